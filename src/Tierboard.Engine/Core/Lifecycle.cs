@@ -1,0 +1,141 @@
+using Tierboard.Engine.Logging;
+
+namespace Tierboard.Engine.Core;
+
+/// <summary>
+/// Keeps every component's Awake/OnEnable/Start/OnDisable in step with its node's activity.
+/// While a scene is built or a subtree copied, work is deferred so that references set by the
+/// builder are in place before Awake runs.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime _runtime;
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _deferred = new();
+    private int _deferDepth;
+
+    public Lifecycle(Runtime runtime) => _runtime = runtime;
+
+    public IReadOnlyList<Component> All => _all;
+
+    public void Register(Component component)
+    {
+        _all.Add(component);
+        Refresh(component);
+    }
+
+    public IDisposable Defer()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    public void RefreshSubtree(Node node)
+    {
+        foreach (var n in node.SelfAndDescendants())
+            foreach (var c in n.Components.ToArray())
+                Refresh(c);
+    }
+
+    public void Refresh(Component c)
+    {
+        if (c.IsDestroyed || c._node is null) return;
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(c);
+            return;
+        }
+        var node = c._node;
+        if (!c._awoken && node.ActiveInHierarchy)
+        {
+            c._awoken = true;
+            Invoke(c, "Awake", c.Awake);
+            if (c.IsDestroyed) return;
+        }
+        var shouldRun = c._awoken && c.Enabled && node.ActiveInHierarchy && !c.IsDestroyed;
+        if (shouldRun && !c._enabledCalled)
+        {
+            c._enabledCalled = true;
+            if (!c._started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            Invoke(c, "OnEnable", c.OnEnable);
+        }
+        else if (!shouldRun && c._enabledCalled)
+        {
+            c._enabledCalled = false;
+            _runtime.Routines.StopAllOf(c);
+            Invoke(c, "OnDisable", c.OnDisable);
+        }
+    }
+
+    /// <summary>Runs Start for every enabled component that has not started, including ones enabled meanwhile.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c._started || !c._enabledCalled || c.IsDestroyed) continue;
+                c._started = true;
+                Invoke(c, "Start", c.Start);
+            }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        foreach (var c in _all.ToArray())
+            if (c._started && c._enabledCalled && !c.IsDestroyed)
+                Invoke(c, "Update", c.Update);
+    }
+
+    /// <summary>Ends a component for good: routines stop, OnDisable and OnDestroy run.</summary>
+    public void Kill(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _runtime.Routines.StopAllOf(c);
+        if (c._enabledCalled)
+        {
+            c._enabledCalled = false;
+            Invoke(c, "OnDisable", c.OnDisable);
+        }
+        if (c._awoken) Invoke(c, "OnDestroy", c.OnDestroy);
+        c.IsDestroyed = true;
+        _all.Remove(c);
+        _pendingStart.Remove(c);
+    }
+
+    private void Invoke(Component c, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _runtime.Log.Exception($"{c.GetType().Name}.{what} on '{c._node?.Name}'", e);
+        }
+    }
+
+    private void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in batch) Refresh(c);
+    }
+
+    private sealed class DeferScope(Lifecycle owner) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            owner.EndDefer();
+        }
+    }
+}

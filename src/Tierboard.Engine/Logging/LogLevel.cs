@@ -1,0 +1,8 @@
+namespace Tierboard.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
