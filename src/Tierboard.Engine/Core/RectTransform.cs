@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Tierboard.Engine.Core;
 
 /// <summary>
-/// Position data of a node in its parent's rectangle: anchors and pivot as fractions,
-/// size and position in reference units. Layout reads and writes these.
+/// Position data of a node in its parent's rectangle: anchors and pivot as fractions of the
+/// parent's rectangle with (0,0) at its top-left and (1,1) at its bottom-right; size and position
+/// in reference units, y down. Layout reads and writes these.
 /// </summary>
 public sealed class RectTransform
 {
@@ -28,6 +29,12 @@ public sealed class RectTransform
     public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
     public Vector2 LocalScale { get => _localScale; set => Set(ref _localScale, value); }
+
+    /// <summary>
+    /// The rectangle in its canvas's reference units (y down, origin at the canvas's top-left),
+    /// as the last layout pass computed it.
+    /// </summary>
+    public RectF WorldRect { get; set; }
 
     /// <summary>Raised after any value changes.</summary>
     public event Action<RectTransform>? Changed;

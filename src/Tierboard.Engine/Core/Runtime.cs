@@ -39,6 +39,12 @@ public sealed class Runtime
 
     public EngineFrameProvider FrameProvider { get; }
 
+    /// <summary>The window's drawing size in pixels.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Systems and device services installed into this runtime.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>While suspended (window minimised), frames do nothing and no time passes.</summary>
     public bool Suspended { get; set; }
 

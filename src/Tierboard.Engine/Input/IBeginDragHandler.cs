@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

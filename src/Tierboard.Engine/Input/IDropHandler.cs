@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

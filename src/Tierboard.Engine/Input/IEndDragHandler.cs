@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

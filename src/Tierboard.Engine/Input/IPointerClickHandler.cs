@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

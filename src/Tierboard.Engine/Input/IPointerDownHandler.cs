@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Input;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
