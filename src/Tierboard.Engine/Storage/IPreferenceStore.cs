@@ -1,0 +1,10 @@
+namespace Tierboard.Engine.Storage;
+
+public interface IPreferenceStore
+{
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+}
