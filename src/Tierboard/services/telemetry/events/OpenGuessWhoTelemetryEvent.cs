@@ -1,0 +1,9 @@
+using Tierboard.Engine.Devices;
+
+namespace Tierboard.Services.Telemetry.Events;
+
+public sealed class OpenGuessWhoTelemetryEvent(IAnalyticsService analytics) : ITelemetryEvent
+{
+    public void SendTelemetryEvent(float timeSinceAppOpened) =>
+        TelemetrySend.Send(analytics, "Open_Guess_Who", new Dictionary<string, object> { ["Time_Since_App_Opened"] = timeSinceAppOpened });
+}
