@@ -1,0 +1,37 @@
+using Tierboard.Engine.Animation;
+using Tierboard.Engine.Core;
+
+namespace Tierboard.App;
+
+/// <summary>
+/// Every scene change goes behind a fade: "FadingOut" plays, its end event loads the scene,
+/// "FadingIn" plays, then the scene-changed callbacks run.
+/// </summary>
+public sealed class ScenesController : Component
+{
+    public const string FadingOutClip = "FadingOut";
+    public const string FadingInClip = "FadingIn";
+
+    [NonSerialized] public List<Action> OnSceneChanged = new();
+
+    public AnimationPlayer? _fadingAnimation;
+
+    [NonSerialized] private GameScene _sceneToChangeTo;
+
+    public GameScene SceneToChangeTo => _sceneToChangeTo;
+
+    /// <summary>Starts the fade-out and returns; the load happens when the fade-out ends.</summary>
+    public void ChangeScene(GameScene gameScene)
+    {
+        _sceneToChangeTo = gameScene;
+        _fadingAnimation!.Play(FadingOutClip);
+    }
+
+    /// <summary>Called by the end event of the fade-out clip.</summary>
+    public void InternalChangeScene()
+    {
+        Runtime.Scenes.LoadScene((int)_sceneToChangeTo);
+        _fadingAnimation!.Play(FadingInClip);
+        foreach (var handler in OnSceneChanged.ToArray()) handler();
+    }
+}
