@@ -4,8 +4,15 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# System packages the tests and the desktop window need.
-APT_PACKAGES=(${TIERBOARD_APT_PACKAGES:-})
+# System packages the app and its tests need: fonts and GL for SkiaSharp and SDL; a virtual X
+# server, a window manager (minimise and restore events) and xdotool for the window test;
+# xdg-utils and zenity for opening files and the native dialogs; x11-apps for screenshots (xwd).
+APT_PACKAGES=(
+  libfontconfig1 libgl1 libegl1
+  xvfb xauth xdotool openbox x11-apps
+  xdg-utils zenity
+  ${TIERBOARD_APT_PACKAGES:-}
+)
 
 missing=()
 for p in "${APT_PACKAGES[@]}"; do
