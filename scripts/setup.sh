@@ -6,10 +6,11 @@ cd "$(dirname "$0")/.."
 
 # System packages the app and its tests need: fonts and GL for SkiaSharp and SDL; a virtual X
 # server, a window manager (minimise and restore events) and xdotool for the window test;
-# xdg-utils and zenity for opening files and the native dialogs; x11-apps for screenshots (xwd).
+# xdg-utils and zenity for opening files and the native dialogs; x11-utils and x11-apps to wait
+# for the window manager and take screenshots (xprop, xwd).
 APT_PACKAGES=(
   libfontconfig1 libgl1 libegl1
-  xvfb xauth xdotool openbox x11-apps
+  xvfb xauth xdotool openbox x11-utils x11-apps
   xdg-utils zenity
   ${TIERBOARD_APT_PACKAGES:-}
 )
