@@ -4,8 +4,17 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# System packages the tests and the desktop window need.
-APT_PACKAGES=(${TIERBOARD_APT_PACKAGES:-})
+# System packages the app and its tests need: fonts, GL and the X libraries SDL loads at run time
+# (it draws in software without a GPU); a virtual X server, a window manager (minimise and
+# restore events) and xdotool for the window tests; xdg-utils and zenity for opening files and
+# the native dialogs; x11-utils and x11-apps to wait for the window manager and take screenshots.
+APT_PACKAGES=(
+  libfontconfig1 libgl1 libegl1
+  libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0
+  xvfb xauth xdotool openbox x11-utils x11-apps
+  xdg-utils zenity
+  ${TIERBOARD_APT_PACKAGES:-}
+)
 
 missing=()
 for p in "${APT_PACKAGES[@]}"; do
@@ -13,10 +22,16 @@ for p in "${APT_PACKAGES[@]}"; do
 done
 if [ ${#missing[@]} -gt 0 ]; then
   echo "setup: installing ${missing[*]}"
-  sudo_cmd=""
-  [ "$(id -u)" -ne 0 ] && sudo_cmd="sudo"
-  $sudo_cmd apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive $sudo_cmd apt-get install -y -qq --no-install-recommends "${missing[@]}"
+  sudo_cmd=()
+  if [ "$(id -u)" -ne 0 ]; then
+    # Without sudo there is no way to install: "false" turns the attempt into the warning below.
+    if command -v sudo >/dev/null 2>&1; then sudo_cmd=(sudo); else sudo_cmd=(false); fi
+  fi
+  # Without these the app may not start and the window tests skip themselves; building still works.
+  if ! { "${sudo_cmd[@]}" apt-get update -qq &&
+         "${sudo_cmd[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"; }; then
+    echo "setup: warning: could not install ${missing[*]}; continuing without them." >&2
+  fi
 fi
 
 if ! command -v dotnet >/dev/null 2>&1; then

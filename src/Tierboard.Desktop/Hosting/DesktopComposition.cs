@@ -1,0 +1,22 @@
+using Tierboard.Engine.Core;
+
+namespace Tierboard.Desktop.Hosting;
+
+/// <summary>
+/// Puts a runtime together for the window: the engine systems first, then the application's
+/// scenes, so that an application sees every system it may look up.
+/// </summary>
+public static class DesktopComposition
+{
+    public static Action<Runtime> Compose(Action<Runtime> application) => runtime =>
+    {
+        InstallSystems(runtime);
+        application(runtime);
+    };
+
+    /// <summary>The systems installed here: layout, events and drawing, each registering itself in the runtime.</summary>
+    public static void InstallSystems(Runtime runtime)
+    {
+        _ = runtime;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using SDL;
+using Tierboard.Desktop.Input;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
+using static SDL.SDL3;
+
+namespace Tierboard.Desktop.Hosting;
+
+/// <summary>
+/// Runs the engine in an SDL window: window events in, frames out. <see cref="Run"/> owns the
+/// calling thread until the window closes; every SDL call happens on that thread.
+/// </summary>
+public sealed unsafe class DesktopHost
+{
+    // How long an idle window sleeps waiting for input before it runs the next frame anyway.
+    private const int IdleWaitMilliseconds = 16;
+    private const int SuspendedWaitMilliseconds = 100;
+
+    private readonly DesktopHostOptions _options;
+    private readonly ILog _log;
+    private readonly TimeProvider _time;
+    private volatile bool _quitRequested;
+    private bool _running;
+    private bool _redraw = true;
+    private Runtime? _runtime;
+    private SdlWindow? _window;
+    private PointerForwarder? _pointers;
+    private FrameClock? _clock;
+
+    public DesktopHost(DesktopHostOptions options, ILog log, TimeProvider? time = null)
+    {
+        _options = options;
+        _log = log;
+        _time = time ?? TimeProvider.System;
+    }
+
+    /// <summary>The open window; only for the thread running <see cref="Run"/>.</summary>
+    internal SdlWindow? Window => _window;
+
+    /// <summary>
+    /// Opens the window, builds a runtime with <paramref name="compose"/> and runs frames until
+    /// the window is closed or <see cref="RequestQuit"/> is called. Returns the process exit code.
+    /// </summary>
+    public int Run(Action<Runtime> compose)
+    {
+        _window = SdlWindow.Open(_options, _log);
+        if (_window is null) return 1;
+        try
+        {
+            var runtime = new Runtime(_log);
+            _runtime = runtime;
+            _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
+            UpdateSurface();
+            try
+            {
+                compose(runtime);
+            }
+            catch (Exception e)
+            {
+                _log.Exception("The application could not be put together", e);
+                return 1;
+            }
+            _clock = new FrameClock(_time);
+            Loop(runtime, _window);
+            return 0;
+        }
+        finally
+        {
+            _window.Dispose();
+            _window = null;
+        }
+    }
+
+    /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    private void Loop(Runtime runtime, SdlWindow window)
+    {
+        _running = true;
+        var idle = false;
+        while (_running && !_quitRequested)
+        {
+            PumpEvents(runtime.Suspended ? SuspendedWaitMilliseconds : idle ? IdleWaitMilliseconds : 0);
+            if (!_running || _quitRequested) break;
+            if (runtime.Suspended) continue;
+
+            RunFrame(runtime, _clock!.Tick());
+            var frame = runtime.Services.Get<FrameBuffer>();
+            idle = !window.Present(frame, _redraw);
+            _redraw = false;
+        }
+        _log.Info("Window closed.");
+    }
+
+    private void RunFrame(Runtime runtime, float delta)
+    {
+        try
+        {
+            runtime.RunFrame(delta);
+        }
+        catch (Exception e)
+        {
+            _log.Exception("A frame failed", e);
+        }
+    }
+
+    private void PumpEvents(int waitMilliseconds)
+    {
+        SDL_Event e;
+        if (waitMilliseconds > 0)
+        {
+            if (!SDL_WaitEventTimeout(&e, waitMilliseconds)) return;
+            Handle(e);
+        }
+        while (SDL_PollEvent(&e)) Handle(e);
+    }
+
+    private void Handle(in SDL_Event e)
+    {
+        var pointers = _pointers!;
+        switch ((SDL_EventType)e.type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                _running = false;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                UpdateSurface();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                _runtime!.Suspended = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                Resume();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                _redraw = true;
+                break;
+            // Touch also arrives as a copy on the mouse; the finger events carry it already.
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
+                pointers.MouseMove(e.motion.x, e.motion.y);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when IsLeftMouse(e.button):
+                pointers.MouseDown(e.button.x, e.button.y);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when IsLeftMouse(e.button):
+                pointers.MouseUp(e.button.x, e.button.y);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                var sign = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
+                pointers.Wheel(e.wheel.mouse_x, e.wheel.mouse_y, new Vector2(e.wheel.x, e.wheel.y) * sign);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                pointers.FingerDown((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                pointers.FingerMove((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_UP:
+            case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                pointers.FingerUp((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
+                break;
+        }
+    }
+
+    private static bool IsLeftMouse(in SDL_MouseButtonEvent button) =>
+        button.button == SDL_BUTTON_LEFT && button.which != SDL_TOUCH_MOUSEID;
+
+    private void Resume()
+    {
+        _redraw = true;
+        if (!_runtime!.Suspended) return;
+        _runtime.Suspended = false;
+        // Time stood still while minimised.
+        _clock?.Reset();
+    }
+
+    private void UpdateSurface()
+    {
+        var (width, height) = _window!.PixelSize;
+        _runtime!.Screen.Resize(width, height);
+        _pointers!.SetSurface(_window.PixelDensity, width, height);
+        _redraw = true;
+    }
+}

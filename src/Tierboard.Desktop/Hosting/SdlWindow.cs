@@ -1,0 +1,149 @@
+using SDL;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
+using static SDL.SDL3;
+
+namespace Tierboard.Desktop.Hosting;
+
+/// <summary>
+/// The SDL window, its renderer and the streaming texture the drawn frame is uploaded to.
+/// Every call must come from the thread that opened it.
+/// </summary>
+internal sealed unsafe class SdlWindow : IDisposable
+{
+    // Shown until the first frame is drawn, and when nothing draws at all.
+    private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x21, 0x28);
+
+    private readonly ILog _log;
+    private SDL_Window* _window;
+    private SDL_Renderer* _renderer;
+    private SDL_Texture* _texture;
+    private int _textureWidth;
+    private int _textureHeight;
+    private long _uploadedVersion = -1;
+
+    private SdlWindow(ILog log) => _log = log;
+
+    public SDL_WindowID Id => SDL_GetWindowID(_window);
+
+    public string RendererName { get; private set; } = "";
+
+    /// <summary>Starts SDL video and opens the window; null (with the reason logged) when that fails.</summary>
+    public static SdlWindow? Open(DesktopHostOptions options, ILog log)
+    {
+        if (options.VideoDriver is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            log.Error($"SDL could not start its video: {SDL_GetError()}");
+            return null;
+        }
+
+        var window = new SdlWindow(log);
+        var width = options.Width > 0 ? options.Width : 540;
+        var height = options.Height > 0 ? options.Height : 960;
+        if (width != options.Width || height != options.Height)
+            log.Warning($"Window size {options.Width}x{options.Height} is not usable; using {width}x{height}.");
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        window._window = SDL_CreateWindow(options.Title, width, height, flags);
+        if (window._window == null)
+        {
+            log.Error($"SDL could not open a window: {SDL_GetError()}");
+            window.Dispose();
+            return null;
+        }
+
+        // The best renderer SDL finds, else plain software (no GPU, a virtual X server).
+        window._renderer = SDL_CreateRenderer(window._window, (byte*)null);
+        if (window._renderer == null)
+        {
+            log.Info($"No accelerated renderer ({SDL_GetError()}); drawing in software.");
+            window._renderer = SDL_CreateRenderer(window._window, "software");
+        }
+        if (window._renderer == null)
+        {
+            log.Error($"SDL could not create a renderer: {SDL_GetError()}");
+            window.Dispose();
+            return null;
+        }
+        window.RendererName = SDL_GetRendererName(window._renderer) ?? "";
+        if (!SDL_SetRenderVSync(window._renderer, 1))
+            log.Info($"Vertical sync is not available: {SDL_GetError()}");
+        SDL_DisableScreenSaver();
+        log.Info($"Window open: driver {SDL_GetCurrentVideoDriver()}, renderer {window.RendererName}.");
+        return window;
+    }
+
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int w, h;
+            return SDL_GetWindowSizeInPixels(_window, &w, &h) ? (w, h) : (1, 1);
+        }
+    }
+
+    public float PixelDensity => SDL_GetWindowPixelDensity(_window);
+
+    /// <summary>Resizes the window, in points.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (!SDL_SetWindowSize(_window, width, height))
+            _log.Warning($"Window could not be resized to {width}x{height}: {SDL_GetError()}");
+    }
+
+    /// <summary>
+    /// Shows the frame when it has changed since the last call (or always when
+    /// <paramref name="force"/>). Returns whether a new frame was shown.
+    /// </summary>
+    public bool Present(FrameBuffer? frame, bool force)
+    {
+        var changed = frame is not null && frame.Version != _uploadedVersion;
+        if (!changed && !force) return false;
+
+        SDL_SetRenderDrawColor(_renderer, Background.R, Background.G, Background.B, 255);
+        SDL_RenderClear(_renderer);
+        if (frame is not null)
+        {
+            if (changed) Upload(frame);
+            if (_texture != null) SDL_RenderTexture(_renderer, _texture, null, null);
+        }
+        SDL_RenderPresent(_renderer);
+        return changed;
+    }
+
+    private void Upload(FrameBuffer frame)
+    {
+        _uploadedVersion = frame.Version;
+        var bitmap = frame.Bitmap;
+        if (_texture == null || _textureWidth != bitmap.Width || _textureHeight != bitmap.Height)
+        {
+            if (_texture != null) SDL_DestroyTexture(_texture);
+            // Skia's BGRA bytes are SDL's packed ARGB on a little-endian machine.
+            _texture = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
+                SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, bitmap.Width, bitmap.Height);
+            if (_texture == null)
+            {
+                _log.Error($"SDL could not create a {bitmap.Width}x{bitmap.Height} texture: {SDL_GetError()}");
+                return;
+            }
+            // The frame is the whole picture: copy it rather than blend it over the clear colour.
+            SDL_SetTextureBlendMode(_texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            _textureWidth = bitmap.Width;
+            _textureHeight = bitmap.Height;
+        }
+        if (!SDL_UpdateTexture(_texture, null, bitmap.GetPixels(), bitmap.RowBytes))
+            _log.Warning($"Frame upload failed: {SDL_GetError()}");
+    }
+
+    public void Dispose()
+    {
+        if (_texture != null) SDL_DestroyTexture(_texture);
+        if (_renderer != null) SDL_DestroyRenderer(_renderer);
+        if (_window != null) SDL_DestroyWindow(_window);
+        _texture = null;
+        _renderer = null;
+        _window = null;
+        SDL_Quit();
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tierboard.Engine.Input;
+using Tierboard.Engine.Logging;
+
+namespace Tierboard.Desktop.Input;
+
+/// <summary>
+/// Turns window input into engine pointer input in drawing pixels: the mouse in window points
+/// scaled by the pixel density, fingers in 0..1 scaled by the pixel size.
+/// </summary>
+internal sealed class PointerForwarder
+{
+    public const int MouseId = -1;
+
+    private readonly Func<IPointerInputSink?> _sink;
+    private readonly ILog _log;
+    private readonly FingerIds _fingers = new();
+    private bool _warnedNoSink;
+
+    public PointerForwarder(Func<IPointerInputSink?> sink, ILog log)
+    {
+        _sink = sink;
+        _log = log;
+    }
+
+    /// <summary>Drawing pixels per window point.</summary>
+    public float PixelDensity { get; private set; } = 1f;
+
+    public Vector2 PixelSize { get; private set; } = Vector2.One;
+
+    public void SetSurface(float pixelDensity, int pixelWidth, int pixelHeight)
+    {
+        if (!float.IsFinite(pixelDensity) || pixelDensity <= 0)
+        {
+            _log.Warning($"Pixel density {pixelDensity} is not usable; using 1.");
+            pixelDensity = 1f;
+        }
+        PixelDensity = pixelDensity;
+        PixelSize = new Vector2(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
+    }
+
+    public void MouseDown(float x, float y) => Sink()?.PointerDown(MouseId, FromPoints(x, y));
+
+    public void MouseMove(float x, float y) => Sink()?.PointerMove(MouseId, FromPoints(x, y));
+
+    public void MouseUp(float x, float y) => Sink()?.PointerUp(MouseId, FromPoints(x, y));
+
+    /// <summary>Wheel steps at the mouse position; positive y scrolls up (content moves down).</summary>
+    public void Wheel(float x, float y, Vector2 delta) => Sink()?.Wheel(FromPoints(x, y), delta);
+
+    public void FingerDown(ulong finger, float x, float y) =>
+        Sink()?.PointerDown(_fingers.Down(finger), FromNormalised(x, y));
+
+    public void FingerMove(ulong finger, float x, float y)
+    {
+        if (_fingers.Find(finger) is { } id) Sink()?.PointerMove(id, FromNormalised(x, y));
+    }
+
+    public void FingerUp(ulong finger, float x, float y)
+    {
+        if (_fingers.Up(finger) is { } id) Sink()?.PointerUp(id, FromNormalised(x, y));
+    }
+
+    private Vector2 FromPoints(float x, float y) => new Vector2(x, y) * PixelDensity;
+
+    private Vector2 FromNormalised(float x, float y) => new Vector2(x, y) * PixelSize;
+
+    private IPointerInputSink? Sink()
+    {
+        var sink = _sink();
+        if (sink is null && !_warnedNoSink)
+        {
+            _warnedNoSink = true;
+            _log.Warning("No pointer input sink is installed; window input is dropped.");
+        }
+        return sink;
+    }
+}

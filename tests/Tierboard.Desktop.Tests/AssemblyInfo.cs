@@ -1,0 +1,2 @@
+// SDL is one per process: windows open one test at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,46 @@
+using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Tests.Support;
+using Tierboard.Engine.Rendering;
+
+namespace Tierboard.Desktop.Tests.Hosting;
+
+/// <summary>The whole desktop loop on SDL's offscreen video driver: no X server needed.</summary>
+public sealed class OffscreenHostTests
+{
+    private static readonly DesktopHostOptions Offscreen = new() { VideoDriver = "offscreen" };
+
+    [Fact]
+    public void The_loop_runs_frames_reports_a_resize_to_the_screen_and_quits_cleanly()
+    {
+        using var host = new HostThread(Offscreen, new TestLog(), runtime => runtime.Services.Set(new FrameBuffer()));
+        var runtime = host.WaitForFrames();
+        Assert.Equal((540, 960), (runtime.Screen.Width, runtime.Screen.Height));
+
+        runtime.Dispatcher.Post(() => host.Host.Window!.SetSize(800, 600));
+
+        Assert.True(Wait.Until(() => runtime.Screen.Width == 800 && runtime.Screen.Height == 600),
+            $"The screen stayed {runtime.Screen.Width}x{runtime.Screen.Height}.");
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
+    public void An_application_that_fails_to_start_ends_the_run_with_an_error_instead_of_a_crash()
+    {
+        var log = new TestLog();
+        using var host = new HostThread(Offscreen, log, _ => throw new InvalidOperationException("broken scene"));
+
+        Assert.True(Wait.Until(() => host.HasEnded), "The host kept running.");
+        Assert.Equal(1, host.ExitCode);
+        Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("broken scene"));
+    }
+
+    [Fact]
+    public void A_quit_asked_for_before_the_first_frame_still_ends_the_run()
+    {
+        using var host = new HostThread(Offscreen, new TestLog(), runtime => { });
+        host.Host.RequestQuit();
+
+        Assert.True(Wait.Until(() => host.HasEnded), "The host kept running.");
+        Assert.Equal(0, host.ExitCode);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Input;
+using Tierboard.Desktop.Tests.Support;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input;
+using Xunit.Abstractions;
+
+namespace Tierboard.Desktop.Tests.Hosting;
+
+/// <summary>The real window on an X display, driven with xdotool as a person would.</summary>
+public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+{
+    private static readonly DesktopHostOptions X11 = new() { VideoDriver = "x11" };
+
+    [Fact]
+    public void A_click_in_the_middle_of_the_window_arrives_at_the_middle_of_the_canvas()
+    {
+        if (NoDisplay()) return;
+        var display = fixture.Display!.Name;
+        var log = new TestLog();
+        RecordingPointerSink? sink = null;
+        using var host = new HostThread(X11, log, runtime =>
+        {
+            sink = new RecordingPointerSink(runtime);
+            runtime.Services.Set<IPointerInputSink>(sink);
+        });
+        host.WaitForFrames();
+        var window = FindWindow(display);
+
+        Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window, "270", "480", "click", "1").ExitCode);
+
+        Assert.True(Wait.Until(() => sink!.Events.Any(e => e.Kind == "up")), "The click never arrived: " + string.Join(", ", sink!.Events));
+        var down = sink.Events.First(e => e.Kind == "down");
+        var up = sink.Events.First(e => e.Kind == "up");
+        Assert.Equal(PointerForwarder.MouseId, down.PointerId);
+        AssertNear(new Vector2(540, 960), down.Reference);
+        AssertNear(new Vector2(540, 960), up.Reference);
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
+    public void Minimising_the_window_stops_the_frames_and_restoring_it_starts_them_again()
+    {
+        if (NoDisplay()) return;
+        if (!fixture.Display!.HasWindowManager)
+        {
+            output.WriteLine("Skipped: minimising needs a window manager (openbox is not installed).");
+            return;
+        }
+        var display = fixture.Display.Name;
+        using var host = new HostThread(X11, new TestLog(), _ => { });
+        var runtime = host.WaitForFrames();
+        var window = FindWindow(display);
+
+        ChildProcess.Run("xdotool", display, 10, "windowminimize", window);
+        Assert.True(Wait.Until(() => runtime.Suspended), "The runtime did not suspend when the window was minimised.");
+        var frames = runtime.Time.FrameCount;
+        Thread.Sleep(200);
+        Assert.Equal(frames, runtime.Time.FrameCount);
+
+        ChildProcess.Run("xdotool", display, 10, "windowactivate", window);
+        Assert.True(Wait.Until(() => !runtime.Suspended), "The runtime did not resume when the window was restored.");
+        Assert.True(Wait.Until(() => runtime.Time.FrameCount > frames + 3), "No frames ran after the window was restored.");
+        Assert.Equal(0, host.Stop());
+    }
+
+    private bool NoDisplay()
+    {
+        if (fixture.Display is not null) return false;
+        output.WriteLine($"Skipped: no X display for the window test ({VirtualDisplay.Unavailable}).");
+        return true;
+    }
+
+    private static string FindWindow(string display)
+    {
+        var id = "";
+        Assert.True(Wait.Until(() =>
+        {
+            var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", "^Tierboard$");
+            id = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            return code == 0 && id.Length > 0;
+        }), "No visible window titled Tierboard appeared.");
+        return id;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) <= 2, $"Expected about {expected}, got {actual}.");
+}

@@ -1,0 +1,134 @@
+using System.Text;
+using System.Text.Json;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
+using Tierboard.Engine.Tests.TestSupport;
+
+namespace Tierboard.Engine.Tests.Storage;
+
+public sealed class JsonFilePreferenceStoreTests : PreferenceStoreBehaviour, IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLog _log = new();
+    private readonly string _path;
+    private readonly JsonFilePreferenceStore _store;
+
+    public JsonFilePreferenceStoreTests()
+    {
+        // A folder that does not exist yet, as on a first run.
+        _path = _folder.Combine("config/tierboard/preferences.json");
+        _store = new JsonFilePreferenceStore(_path, _log);
+    }
+
+    protected override IPreferenceStore Store => _store;
+
+    protected override IPreferenceStore Reopen() => new JsonFilePreferenceStore(_path, _log);
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string, byte[]> CorruptFiles => new()
+    {
+        { "bad JSON", "{\"language\": \"en\""u8.ToArray() },
+        { "an empty file", [] },
+        { "an array", "[\"en\"]"u8.ToArray() },
+        { "a number value", "{\"language\": \"en\", \"volume\": 3}"u8.ToArray() },
+        { "a nested object", "{\"board\": {\"tiers\": 5}}"u8.ToArray() },
+        { "bytes that are not UTF-8", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'"', (byte)'"', (byte)'}'] },
+    };
+
+    [Fact]
+    public void The_file_is_a_plain_json_object_of_strings()
+    {
+        _store.SetString("language", "fr");
+        _store.SetString("last board", "Fruits");
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(_path));
+        Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+        Assert.Equal("fr", document.RootElement.GetProperty("language").GetString());
+        Assert.Equal("Fruits", document.RootElement.GetProperty("last board").GetString());
+    }
+
+    [Fact]
+    public void A_write_stopped_before_the_rename_reads_back_the_old_value()
+    {
+        _store.SetString("language", "en");
+        _store.BeforeReplace = _ => throw new IOException("simulated crash between flush and rename");
+
+        _store.SetString("language", "de");
+
+        Assert.Equal("de", _store.GetString("language"));
+        Assert.Single(_log.Errors);
+        Assert.Equal("en", new JsonFilePreferenceStore(_path, new MemoryLog()).GetString("language"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_crash_is_ignored_and_removed()
+    {
+        _store.SetString("language", "en");
+        var temp = _path + ".tmp";
+        File.WriteAllText(temp, "{\"language\": \"d");
+
+        var next = new JsonFilePreferenceStore(_path, _log);
+
+        Assert.Equal("en", next.GetString("language"));
+        Assert.False(File.Exists(temp));
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_moved_aside_whole_and_the_store_starts_empty(string what, byte[] corrupt)
+    {
+        _folder.Write("config/tierboard/preferences.json", corrupt);
+        _folder.Write("config/tierboard/preferences.json.bad", "an older corrupt copy");
+        var log = new MemoryLog();
+
+        var store = new JsonFilePreferenceStore(_path, log);
+
+        Assert.False(store.HasKey("language"), what);
+        Assert.Equal(corrupt, File.ReadAllBytes(_path + ".bad"));
+        Assert.False(File.Exists(_path));
+        Assert.Single(log.Errors);
+        Assert.Single(log.Entries);
+
+        store.SetString("language", "it");
+        Assert.Equal("it", new JsonFilePreferenceStore(_path, log).GetString("language"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_file_written_by_hand_with_a_byte_order_mark_and_comments_loads()
+    {
+        var text = "\uFEFF{\n  // chosen in the menu\n  \"language\": \"pt\",\n}\n";
+        _folder.Write("config/tierboard/preferences.json", Encoding.UTF8.GetBytes(text));
+
+        var store = new JsonFilePreferenceStore(_path, _log);
+
+        Assert.Equal("pt", store.GetString("language"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_keeps_the_value_for_this_run()
+    {
+        // A file where the store's folder should be.
+        var blocked = _folder.Write("blocked", "");
+        var store = new JsonFilePreferenceStore(Path.Combine(blocked, "preferences.json"), _log);
+
+        store.SetString("language", "es");
+
+        Assert.Equal("es", store.GetString("language"));
+        Assert.Single(_log.Errors);
+    }
+
+    [Fact]
+    public void Setting_the_value_a_key_already_has_does_not_rewrite_the_file()
+    {
+        var writes = 0;
+        _store.BeforeReplace = _ => writes++;
+
+        _store.SetString("language", "en");
+        _store.SetString("language", "en");
+        _store.DeleteKey("absent");
+
+        Assert.Equal(1, writes);
+    }
+}
