@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Tests.Fakes;
@@ -9,7 +10,7 @@ public class DeactivateSceneObjectTests
     [Fact]
     public void It_switches_its_lists_then_itself_off_and_deactivation_wins_for_an_object_in_both()
     {
-        var runtime = new Runtime(new FakeLog());
+        var runtime = new Runtime(new MemoryLog());
         var on = runtime.CreateNode("on", active: false);
         var off = runtime.CreateNode("off");
         var both = runtime.CreateNode("both", active: false);

@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using Tierboard.App;
 using Tierboard.Engine.Animation;
 using Tierboard.Engine.Core;
@@ -8,7 +9,7 @@ namespace Tierboard.Tests.App;
 
 public class ScenesControllerTests
 {
-    private readonly Runtime _runtime = new(new FakeLog());
+    private readonly Runtime _runtime = new(new MemoryLog());
     private readonly HeadlessHost _host;
     private readonly ScenesController _controller;
     private readonly List<string> _calls = new();

@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using Tierboard.Services.Persistance;
 using Tierboard.Tests.Fakes;
 
@@ -6,7 +7,7 @@ namespace Tierboard.Tests.Services.Persistance;
 public class PreferencesXTests
 {
     private readonly FakeStore _store = new();
-    private readonly FakeLog _log = new();
+    private readonly MemoryLog _log = new();
     private readonly PreferencesX _x;
 
     public PreferencesXTests() => _x = new PreferencesX(_store, _log);

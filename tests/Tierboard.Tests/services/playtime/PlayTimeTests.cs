@@ -8,7 +8,7 @@ namespace Tierboard.Tests.Services.PlayTime;
 
 public class PlayTimeTests
 {
-    private readonly Runtime _runtime = new(new FakeLog());
+    private readonly Runtime _runtime = new(new MemoryLog());
     private readonly HeadlessHost _host;
     private readonly FakeConsole _console = new();
     private readonly PlayTimeServiceController _controller;
