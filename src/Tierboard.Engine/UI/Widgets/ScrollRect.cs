@@ -28,6 +28,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] private float _lastValue = float.NaN;
     [NonSerialized] private bool _dragging;
     [NonSerialized] private IDisposable? _barSubscription;
+    [NonSerialized] private Scrollbar? _linkedBar;
     [NonSerialized] private bool _warned;
 
     /// <summary>Raised with the new <see cref="VerticalNormalizedPosition"/> whenever the view moves.</summary>
@@ -83,16 +84,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         ScrollTo(Offset);
     }
 
-    protected internal override void OnEnable()
-    {
-        if (VerticalScrollbar.IsAlive())
-            _barSubscription = VerticalScrollbar.OnValueChanged.Subscribe(v => VerticalNormalizedPosition = v);
-    }
+    protected internal override void OnEnable() => LinkBar();
 
     protected internal override void OnDisable()
     {
         _barSubscription?.Dispose();
         _barSubscription = null;
+        _linkedBar = null;
         _dragging = false;
     }
 
@@ -113,8 +111,20 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         Report();
     }
 
+    /// <summary>Listens to the bar currently set, which the builder may have assigned after enabling.</summary>
+    private void LinkBar()
+    {
+        if (_linkedBar == VerticalScrollbar && (_barSubscription is not null || _linkedBar is null)) return;
+        _barSubscription?.Dispose();
+        _barSubscription = null;
+        _linkedBar = VerticalScrollbar;
+        if (IsActiveAndEnabled && _linkedBar.IsAlive())
+            _barSubscription = _linkedBar.OnValueChanged.Subscribe(v => VerticalNormalizedPosition = v);
+    }
+
     private void Report()
     {
+        LinkBar();
         var value = VerticalNormalizedPosition;
         var viewport = ViewportSize.Y;
         var content = Content is null ? 0f : Content.RectIn(ViewportSize).Height;
