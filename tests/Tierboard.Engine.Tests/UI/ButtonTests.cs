@@ -92,6 +92,19 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_button_added_before_its_image_still_tints_it()
+    {
+        var ui = new UiFixture();
+        var node = ui.Box("Button", null, 200, 80);
+        var button = node.AddComponent<Button>();
+        var image = node.AddComponent<Image>();
+
+        button.OnPointerDown(UiFixture.Pointer());
+
+        Assert.Equal(button.PressedColor, image.Color);
+    }
+
+    [Fact]
     public void A_colour_set_by_the_application_becomes_the_new_base_for_tints()
     {
         var (_, _, button, image) = MakeButton();

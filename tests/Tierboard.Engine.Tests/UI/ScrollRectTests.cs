@@ -100,6 +100,16 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void Scrolling_recomputes_only_the_content()
+    {
+        var s = new ScrollView(10);
+
+        s.Drag(-50);
+
+        Assert.Equal(11, s.Ui.Layout.LastPassNodeCount);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_a_fixed_step_per_notch_and_stops_at_the_ends()
     {
         var s = new ScrollView(10);

@@ -83,6 +83,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private void ApplyTint()
     {
+        // The graphic may have been added after the button.
+        if (TargetGraphic is null && _node is not null) TargetGraphic = GetComponent<Graphic>();
         if (!TargetGraphic.IsAlive()) return;
         // Someone else set the colour since we last tinted it: that is the new base.
         if (_applied is not { } applied || TargetGraphic.Color != applied) _baseColor = TargetGraphic.Color;
