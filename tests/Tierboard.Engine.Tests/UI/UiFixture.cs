@@ -47,37 +47,3 @@ internal sealed class UiFixture
     public static PointerEventData Pointer(Vector2 delta = default, Vector2 scroll = default) =>
         new() { Delta = delta, ScrollDelta = scroll };
 }
-
-internal sealed class RecordingLog : ILog
-{
-    public List<string> Warnings { get; } = new();
-    public List<string> Errors { get; } = new();
-
-    public void Info(string message) { }
-    public void Warning(string message) => Warnings.Add(message);
-    public void Error(string message) => Errors.Add(message);
-}
-
-/// <summary>Measures text as 10 units per character and 20 per line, wrapping at the given width.</summary>
-internal sealed class FixedTextMeasurer : ITextMeasurer
-{
-    public Vector2 Measure(Text text, float maxWidth)
-    {
-        var width = text.Content.Length * 10f;
-        if (!float.IsFinite(maxWidth) || width <= maxWidth) return new Vector2(width, 20f);
-        var lines = (int)MathF.Ceiling(width / maxWidth);
-        return new Vector2(maxWidth, lines * 20f);
-    }
-}
-
-internal static class RectAssert
-{
-    /// <summary>Equal to a thousandth of a unit, for rectangles that come out of fractions.</summary>
-    public static void Near(RectF expected, RectF actual)
-    {
-        const float tolerance = 1e-3f;
-        var close = Math.Abs(expected.X - actual.X) < tolerance && Math.Abs(expected.Y - actual.Y) < tolerance
-                    && Math.Abs(expected.Width - actual.Width) < tolerance && Math.Abs(expected.Height - actual.Height) < tolerance;
-        Assert.True(close, $"Expected {expected}, got {actual}.");
-    }
-}

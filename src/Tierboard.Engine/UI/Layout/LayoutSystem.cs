@@ -20,15 +20,12 @@ internal sealed class LayoutSystem : ILayoutSystem
     private readonly Action<RectTransform> _onRectChanged;
     private readonly DirtySet _forced = new();
     private readonly DirtySet _moved = new();
-    private readonly Dictionary<Node, CanvasState> _canvases = new();
-    private readonly List<WatchedGraphic> _graphics = new();
-    private readonly HashSet<Graphic> _graphicSet = new();
-    private readonly List<LayoutGroup> _groups = new();
-    private readonly HashSet<LayoutGroup> _groupSet = new();
-    private readonly List<ScrollRect> _scrollRects = new();
-    private readonly HashSet<ScrollRect> _scrollSet = new();
+    private readonly CanvasTracker _canvases;
+    private readonly Dictionary<Graphic, int> _graphicVersions = new();
+    private readonly LiveSet<Graphic> _graphics;
+    private readonly LiveSet<LayoutGroup> _groups = new();
+    private readonly LiveSet<ScrollRect> _scrollRects = new();
     private readonly List<Node> _roots = new();
-    private int _screenVersion = -1;
     private int _nodeCount;
     private bool _running;
 
@@ -36,6 +33,8 @@ internal sealed class LayoutSystem : ILayoutSystem
     {
         _runtime = runtime;
         _sizes = new LayoutSizes(runtime, WatchGraphic);
+        _canvases = new CanvasTracker(runtime);
+        _graphics = new LiveSet<Graphic>(g => _graphicVersions.Remove(g));
         _onRectChanged = rect => _moved.Add(rect.Node);
     }
 
@@ -99,71 +98,17 @@ internal sealed class LayoutSystem : ILayoutSystem
 
     private void PollChanges()
     {
-        var screen = _runtime.Screen;
-        var screenChanged = screen.Version != _screenVersion;
-        _screenVersion = screen.Version;
-
-        foreach (var root in _runtime.RootNodes)
+        _canvases.Poll(_forced.Add);
+        _graphics.ForEach(graphic =>
         {
-            if (root.GetComponent<Canvas>() is not { } canvas) continue;
-            if (!_canvases.TryGetValue(root, out var state)) _canvases[root] = state = new CanvasState();
-            var active = root.ActiveSelf && canvas.Enabled;
-            var factor = ScaleFactorOf(root, screen);
-            if (active && (screenChanged || !state.Active || state.Canvas != canvas || state.Factor != factor))
-            {
-                canvas.ScaleFactor = factor;
-                canvas.Size = new Vector2(screen.Width / factor, screen.Height / factor);
-                _forced.Add(root);
-            }
-            state.Active = active;
-            state.Canvas = canvas;
-            state.Factor = factor;
-        }
-        if (_canvases.Count > _runtime.RootNodes.Count * 2 + 8) DropStaleCanvases();
-
-        for (var i = _graphics.Count - 1; i >= 0; i--)
+            if (_graphicVersions[graphic] == graphic.Version) return;
+            _graphicVersions[graphic] = graphic.Version;
+            _forced.Add(graphic.Node);
+        });
+        _groups.ForEach(group =>
         {
-            var watched = _graphics[i];
-            if (watched.Graphic.IsDestroyed)
-            {
-                _graphicSet.Remove(watched.Graphic);
-                _graphics.RemoveAt(i);
-            }
-            else if (watched.Graphic.Version != watched.Version)
-            {
-                watched.Version = watched.Graphic.Version;
-                _forced.Add(watched.Graphic.Node);
-            }
-        }
-
-        for (var i = _groups.Count - 1; i >= 0; i--)
-        {
-            var group = _groups[i];
-            if (group.IsDestroyed)
-            {
-                _groupSet.Remove(group);
-                _groups.RemoveAt(i);
-            }
-            else if (group.Drives && group.Node.ActiveInHierarchy && group.ChildrenChanged())
-            {
-                _forced.Add(group.Node);
-            }
-        }
-    }
-
-    private float ScaleFactorOf(Node root, Screen screen)
-    {
-        if (root.GetComponent<CanvasScaler>() is not { Enabled: true } scaler) return 1f;
-        var factor = scaler.ScaleFor(screen.Width, screen.Height);
-        if (float.IsFinite(factor) && factor > 0) return factor;
-        _sizes.WarnOnce(scaler, $"Canvas scaler on '{root.Name}' has reference resolution {scaler.ReferenceResolution}; using scale 1.");
-        return 1f;
-    }
-
-    private void DropStaleCanvases()
-    {
-        foreach (var root in _canvases.Keys.ToArray())
-            if (root.IsDestroyed || root.Parent is not null) _canvases.Remove(root);
+            if (group.Drives && group.Node.ActiveInHierarchy && group.ChildrenChanged()) _forced.Add(group.Node);
+        });
     }
 
     /// <summary>Turns the marked nodes into the fewest subtrees to recompute, in tree order.</summary>
@@ -186,18 +131,12 @@ internal sealed class LayoutSystem : ILayoutSystem
 
     private void AddStart(Node node, DirtySet starts)
     {
-        if (node.IsDestroyed || !IsUnderActiveCanvas(node)) return;
+        if (node.IsDestroyed || _canvases.ActiveCanvasOf(node) is null) return;
         var start = node;
         while (start.Parent is { } parent
                && (DependsOnChildren(parent) || parent.Transform.LaidOutVersion < 0))
             start = parent;
         starts.Add(start);
-    }
-
-    private bool IsUnderActiveCanvas(Node node)
-    {
-        var root = node.Root;
-        return _canvases.TryGetValue(root, out var state) && state.Active && root.GetComponent<Canvas>() == state.Canvas;
     }
 
     private static bool DependsOnChildren(Node node) =>
@@ -207,8 +146,7 @@ internal sealed class LayoutSystem : ILayoutSystem
     {
         if (start.Parent is not { } parent)
         {
-            var canvas = _canvases[start].Canvas!;
-            var size = canvas.Size;
+            var size = _canvases.ActiveCanvasOf(start)!.Size;
             var rect = start.Transform;
             rect.Rect = new RectF(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
             rect.WorldRect = new RectF(0, 0, size.X, size.Y);
@@ -253,31 +191,19 @@ internal sealed class LayoutSystem : ILayoutSystem
     {
         if (node.GetComponent<LayoutGroup>() is { } group)
         {
-            if (_groupSet.Add(group)) _groups.Add(group);
+            _groups.Add(group);
             if (active && group.Drives) group.Place(_sizes, size);
         }
-        if (node.GetComponent<ScrollRect>() is { } scroll && _scrollSet.Add(scroll)) _scrollRects.Add(scroll);
+        if (node.GetComponent<ScrollRect>() is { } scroll) _scrollRects.Add(scroll);
 
         foreach (var child in node.Children)
             if (!child.IsDestroyed) Layout(child, size, origin, scale, active);
     }
 
-    private void SettleScrollRects()
+    private void SettleScrollRects() => _scrollRects.ForEach(scroll =>
     {
-        for (var i = _scrollRects.Count - 1; i >= 0; i--)
-        {
-            var scroll = _scrollRects[i];
-            if (scroll.IsDestroyed)
-            {
-                _scrollSet.Remove(scroll);
-                _scrollRects.RemoveAt(i);
-            }
-            else if (scroll.Enabled && scroll.Node.ActiveInHierarchy)
-            {
-                scroll.AfterLayout();
-            }
-        }
-    }
+        if (scroll.Enabled && scroll.Node.ActiveInHierarchy) scroll.AfterLayout();
+    });
 
     private void Watch(RectTransform rect)
     {
@@ -288,19 +214,6 @@ internal sealed class LayoutSystem : ILayoutSystem
 
     private void WatchGraphic(Graphic graphic)
     {
-        if (_graphicSet.Add(graphic)) _graphics.Add(new WatchedGraphic(graphic) { Version = graphic.Version });
-    }
-
-    private sealed class CanvasState
-    {
-        public bool Active;
-        public Canvas? Canvas;
-        public float Factor;
-    }
-
-    private sealed class WatchedGraphic(Graphic graphic)
-    {
-        public Graphic Graphic { get; } = graphic;
-        public int Version { get; set; }
+        if (_graphics.Add(graphic)) _graphicVersions[graphic] = graphic.Version;
     }
 }
