@@ -111,7 +111,7 @@ internal sealed class LayoutSystem : ILayoutSystem
         });
     }
 
-    /// <summary>Turns the marked nodes into the fewest subtrees to recompute, in tree order.</summary>
+    /// <summary>Turns the marked nodes into the fewest subtrees to recompute, in the order marked.</summary>
     private void CollectRoots()
     {
         var starts = new DirtySet();
