@@ -16,6 +16,12 @@ public sealed class RectTransform
     private Vector2 _anchoredPosition;
     private Vector2 _localScale = Vector2.One;
 
+    public enum Axis
+    {
+        Horizontal,
+        Vertical,
+    }
+
     internal RectTransform(Node node) => Node = node;
 
     public Node Node { get; }
@@ -35,6 +41,79 @@ public sealed class RectTransform
     /// as the last layout pass computed it.
     /// </summary>
     public RectF WorldRect { get; set; }
+
+    /// <summary>
+    /// The rectangle in its own unscaled space, relative to the pivot point (so X = -Pivot.X × width),
+    /// as the last layout pass computed it.
+    /// </summary>
+    public RectF Rect { get; internal set; }
+
+    /// <summary>The size in units as the last layout pass computed it, before local scale.</summary>
+    public Vector2 Size => Rect.Size;
+
+    /// <summary>Units of the canvas per unit of this rectangle: the product of the local scales above and here.</summary>
+    internal Vector2 LossyScale { get; set; } = Vector2.One;
+
+    /// <summary>The version the layout pass saw when it last computed this rectangle.</summary>
+    internal int LaidOutVersion { get; set; } = -1;
+
+    /// <summary>Set once the layout pass listens to this rectangle's changes.</summary>
+    internal bool LayoutWatched { get; set; }
+
+    /// <summary>The parent at the last layout pass, so a move can restack the group it left.</summary>
+    internal Node? LaidOutParent { get; set; }
+
+    /// <summary>The size this rectangle takes in a parent of the given size.</summary>
+    public Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+
+    /// <summary>
+    /// The rectangle in its parent's unscaled space (origin at the parent's top-left), with the local
+    /// scale applied around the pivot.
+    /// </summary>
+    public RectF RectIn(Vector2 parentSize)
+    {
+        var size = SizeIn(parentSize);
+        var min = _anchorMin * parentSize;
+        var max = _anchorMax * parentSize;
+        var pivotPoint = Vector2.Lerp(min, max, _pivot) + _anchoredPosition;
+        var scaled = size * _localScale;
+        var topLeft = pivotPoint - scaled * _pivot;
+        return new RectF(topLeft.X, topLeft.Y, scaled.X, scaled.Y);
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors, for a parent of the given size.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size, Vector2 parentSize)
+    {
+        var d = _sizeDelta;
+        if (axis == Axis.Horizontal) d.X = size - (_anchorMax.X - _anchorMin.X) * parentSize.X;
+        else d.Y = size - (_anchorMax.Y - _anchorMin.Y) * parentSize.Y;
+        SizeDelta = d;
+    }
+
+    /// <summary>Sets the size along one axis, keeping the anchors, in the parent's last laid-out size.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size) =>
+        SetSizeWithCurrentAnchors(axis, size, Node.Parent?.Transform.Size ?? Vector2.Zero);
+
+    /// <summary>Fills the parent's rectangle exactly.</summary>
+    public void StretchToParent()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Places the rectangle at <paramref name="rect"/> in the parent's space (top-left origin),
+    /// anchored to the parent's top-left corner; the pivot stays.
+    /// </summary>
+    public void PlaceInParent(RectF rect)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.Zero;
+        SizeDelta = rect.Size;
+        AnchoredPosition = new Vector2(rect.X, rect.Y) + rect.Size * _pivot;
+    }
 
     /// <summary>Raised after any value changes.</summary>
     public event Action<RectTransform>? Changed;

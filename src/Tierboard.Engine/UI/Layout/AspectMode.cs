@@ -1,0 +1,10 @@
+namespace Tierboard.Engine.UI.Layout;
+
+public enum AspectMode
+{
+    /// <summary>Leaves the rectangle alone.</summary>
+    None,
+
+    /// <summary>The largest rectangle of the ratio inside the parent, centred.</summary>
+    FitInParent,
+}

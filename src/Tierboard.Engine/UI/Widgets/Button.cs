@@ -1,0 +1,96 @@
+using R3;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input;
+
+namespace Tierboard.Engine.UI.Widgets;
+
+/// <summary>
+/// A pressable widget: one <see cref="OnClick"/> per click while interactable, tinting its target
+/// graphic while pressed or disabled. The click stream completes when the button is destroyed.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool _interactable = true;
+
+    /// <summary>The graphic tinted by the button's state; the graphic on the same node when unset.</summary>
+    public Graphic? TargetGraphic;
+
+    /// <summary>Tints multiply the target's own colour.</summary>
+    public Color NormalColor = Color.White;
+    public Color PressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    [NonSerialized] private readonly Subject<Unit> _clicks = new();
+    [NonSerialized] private bool _pressed;
+    [NonSerialized] private Color _baseColor;
+    [NonSerialized] private Color? _applied;
+
+    public Observable<Unit> OnClick => _clicks;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!value) _pressed = false;
+            ApplyTint();
+        }
+    }
+
+    public bool IsPressed => _pressed;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (!CanRespond) return;
+        _pressed = true;
+        ApplyTint();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!_pressed) return;
+        _pressed = false;
+        ApplyTint();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (CanRespond) _clicks.OnNext(Unit.Default);
+    }
+
+    protected internal override void Awake()
+    {
+        TargetGraphic ??= GetComponent<Graphic>();
+    }
+
+    protected internal override void OnEnable() => ApplyTint();
+
+    protected internal override void OnDisable()
+    {
+        _pressed = false;
+        ApplyTint();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _clicks.OnCompleted();
+        _clicks.Dispose();
+    }
+
+    private bool CanRespond => _interactable && IsActiveAndEnabled;
+
+    private void ApplyTint()
+    {
+        // The graphic may have been added after the button.
+        if (TargetGraphic is null && _node is not null) TargetGraphic = GetComponent<Graphic>();
+        if (!TargetGraphic.IsAlive()) return;
+        // Someone else set the colour since we last tinted it: that is the new base.
+        if (_applied is not { } applied || TargetGraphic.Color != applied) _baseColor = TargetGraphic.Color;
+        var tint = !_interactable ? DisabledColor : _pressed ? PressedColor : NormalColor;
+        var color = _baseColor.Multiply(tint);
+        TargetGraphic.Color = color;
+        _applied = color;
+    }
+}

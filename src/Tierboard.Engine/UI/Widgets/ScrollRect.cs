@@ -1,0 +1,152 @@
+using System.Numerics;
+using R3;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input;
+
+namespace Tierboard.Engine.UI.Widgets;
+
+/// <summary>
+/// A vertical scroll view: <see cref="Content"/> (a child of <see cref="Viewport"/>, which carries
+/// the RectMask that clips) moves up and down by dragging and by the wheel, never past its ends.
+/// A child that handles drags itself keeps them; this only gets the drags nobody below wants.
+/// </summary>
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+{
+    public RectTransform? Content;
+    public RectTransform? Viewport;
+    public Scrollbar? VerticalScrollbar;
+
+    public bool Vertical = true;
+
+    /// <summary>Horizontal scrolling is not offered; the flag stays off.</summary>
+    public bool Horizontal;
+
+    /// <summary>Reference units moved per wheel notch.</summary>
+    public float WheelStep = 100f;
+
+    [NonSerialized] private readonly Subject<float> _valueChanged = new();
+    [NonSerialized] private float _lastValue = float.NaN;
+    [NonSerialized] private bool _dragging;
+    [NonSerialized] private IDisposable? _barSubscription;
+    [NonSerialized] private Scrollbar? _linkedBar;
+    [NonSerialized] private bool _warned;
+
+    /// <summary>Raised with the new <see cref="VerticalNormalizedPosition"/> whenever the view moves.</summary>
+    public Observable<float> OnValueChanged => _valueChanged;
+
+    /// <summary>1 with the content's top in view, 0 with its bottom; 1 when everything fits.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get
+        {
+            var max = MaxOffset;
+            return max <= 0 ? 1f : Math.Clamp(1f - Offset / max, 0f, 1f);
+        }
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Runtime.Log.Warning($"Scroll position {value} on '{Node.Name}' is not a number; keeping the view.");
+                return;
+            }
+            ScrollTo((1f - Math.Clamp(value, 0f, 1f)) * MaxOffset);
+        }
+    }
+
+    /// <summary>How far the content's top is above the viewport's top, in reference units.</summary>
+    public float Offset => Content is null ? 0f : -Content.RectIn(ViewportSize).Y;
+
+    /// <summary>The largest offset: how much taller the content is than the viewport.</summary>
+    public float MaxOffset => Content is null ? 0f : Math.Max(0f, Content.RectIn(ViewportSize).Height - ViewportSize.Y);
+
+    public void OnBeginDrag(PointerEventData eventData) => _dragging = Vertical && IsActiveAndEnabled && HasParts();
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!_dragging) return;
+        // Dragging up (negative y) pulls the content up, showing what is further down.
+        ScrollTo(Offset - eventData.Delta.Y / PixelsPerUnit());
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!Vertical || !IsActiveAndEnabled || !HasParts()) return;
+        // Wheel away from the user (positive y) goes back towards the top.
+        ScrollTo(Offset - eventData.ScrollDelta.Y * WheelStep);
+    }
+
+    /// <summary>After the layout pass: keeps the view inside the (maybe resized) content, and the bar in step.</summary>
+    internal void AfterLayout()
+    {
+        if (Content is null || Viewport is null) return;
+        ScrollTo(Offset);
+    }
+
+    protected internal override void OnEnable() => LinkBar();
+
+    protected internal override void OnDisable()
+    {
+        _barSubscription?.Dispose();
+        _barSubscription = null;
+        _linkedBar = null;
+        _dragging = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _valueChanged.OnCompleted();
+        _valueChanged.Dispose();
+    }
+
+    private Vector2 ViewportSize => Viewport?.Size ?? Vector2.Zero;
+
+    private void ScrollTo(float offset)
+    {
+        if (Content is null) return;
+        var clamped = Math.Clamp(offset, 0f, MaxOffset);
+        var shift = Offset - clamped;
+        if (shift != 0) Content.AnchoredPosition += new Vector2(0, shift);
+        Report();
+    }
+
+    /// <summary>Listens to the bar currently set, which the builder may have assigned after enabling.</summary>
+    private void LinkBar()
+    {
+        if (_linkedBar == VerticalScrollbar && (_barSubscription is not null || _linkedBar is null)) return;
+        _barSubscription?.Dispose();
+        _barSubscription = null;
+        _linkedBar = VerticalScrollbar;
+        if (IsActiveAndEnabled && _linkedBar.IsAlive())
+            _barSubscription = _linkedBar.OnValueChanged.Subscribe(v => VerticalNormalizedPosition = v);
+    }
+
+    private void Report()
+    {
+        LinkBar();
+        var value = VerticalNormalizedPosition;
+        var viewport = ViewportSize.Y;
+        var content = Content is null ? 0f : Content.RectIn(ViewportSize).Height;
+        if (VerticalScrollbar.IsAlive())
+            VerticalScrollbar.SetWithoutNotify(value, content > viewport && content > 0 ? viewport / content : 1f);
+        if (value == _lastValue) return;
+        _lastValue = value;
+        _valueChanged.OnNext(value);
+    }
+
+    private bool HasParts()
+    {
+        if (Content is not null && Viewport is not null) return true;
+        if (!_warned) Runtime.Log.Warning($"Scroll view '{Node.Name}' has no content or viewport; it does not scroll.");
+        _warned = true;
+        return false;
+    }
+
+    private float PixelsPerUnit()
+    {
+        var factor = Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var scale = Viewport?.LossyScale.Y ?? 1f;
+        return factor * scale > 0 ? factor * scale : 1f;
+    }
+}
