@@ -1,0 +1,21 @@
+using R3;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Rendering;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
+
+namespace Tierboard.Modes.MainMenu;
+
+/// <summary>One category button of the menu: its picture and its translated name.</summary>
+public sealed class CategoryButtonView : Component
+{
+    public Button? _categoryButton;
+    public Image? _categoryImage;
+    public Text? _categoryName;
+
+    public void SetCategoryName(string categoryName) => _categoryName!.Content = categoryName;
+
+    public void SetCategorySprite(Sprite? categorySprite) => _categoryImage!.Sprite = categorySprite;
+
+    public Observable<Unit> GetCategoryButtonAsObservable() => _categoryButton!.OnClick;
+}

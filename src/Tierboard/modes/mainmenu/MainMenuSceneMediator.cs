@@ -1,0 +1,51 @@
+using R3;
+using Tierboard.App;
+using Tierboard.Services.Persistance;
+using Tierboard.TierMaker;
+
+namespace Tierboard.Modes.MainMenu;
+
+/// <summary>Builds a button per category; a press stores the category's name and opens the board.</summary>
+public sealed class MainMenuSceneMediator
+{
+    private readonly ScenesController _scenesController;
+    private readonly MainMenuSceneView _mainMenuSceneView;
+    private readonly IPersistanceController _persistanceController;
+    private readonly Action<GameScene> _changeSceneMethod;
+    private readonly IReadOnlyList<TierMakerCategoryScriptable> _categories;
+
+    public MainMenuSceneMediator(
+        ScenesController scenesController,
+        MainMenuSceneView mainMenuSceneView,
+        IPersistanceController persistanceController,
+        Action<GameScene> changeSceneMethod,
+        IReadOnlyList<TierMakerCategoryScriptable> categories)
+    {
+        _scenesController = scenesController;
+        _mainMenuSceneView = mainMenuSceneView;
+        _persistanceController = persistanceController;
+        _changeSceneMethod = changeSceneMethod;
+        _categories = categories;
+
+        InstantiateCategoryButtons();
+        _mainMenuSceneView.GetLanguagesButtonAsObservable()
+            .Subscribe(_ => _scenesController.ChangeScene(GameScene.LanguageSelectionScene));
+        _mainMenuSceneView.GetCreatorButtonAsObservable().Subscribe(_ => Open(""));
+    }
+
+    public void InstantiateCategoryButtons()
+    {
+        foreach (var scriptable in _categories)
+        {
+            var category = scriptable.category;
+            var name = category.categoryName ?? "";
+            _mainMenuSceneView.InstantiateCategory(name, category.titleSprite).Subscribe(_ => Open(name));
+        }
+    }
+
+    private void Open(string categoryName)
+    {
+        _persistanceController.SetCurrentOpenTierMakerCategory(categoryName);
+        _changeSceneMethod(GameScene.TierMaker);
+    }
+}
