@@ -14,6 +14,11 @@ public sealed class RateAppView : Component
     public Button? _rateAppButton;
     public Button? _closeButton;
 
+    /// <summary>The close button's caption; translated with the other two when present.</summary>
+    public Text? _closeText;
+
+    public const string CloseTextId = "RateApp_Close";
+
     public void Init() => CloseRateAppPanel();
 
     public Observable<Unit> GetRateAppButtonAsObservable() => _rateAppButton!.OnClick;
@@ -30,5 +35,6 @@ public sealed class RateAppView : Component
         if (strings is null) return;
         _infoText!.Content = strings.Get(nameof(StringIds.RateApp_MainText));
         _rateText!.Content = strings.Get(nameof(StringIds.RateApp_RateText));
+        if (_closeText is not null) _closeText.Content = strings.Get(CloseTextId);
     }
 }

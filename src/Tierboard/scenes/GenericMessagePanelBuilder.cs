@@ -1,0 +1,20 @@
+using Tierboard.Engine.Core;
+using Tierboard.Modes.GenericMessage;
+
+namespace Tierboard.Scenes;
+
+internal static class GenericMessagePanelBuilder
+{
+    public static GenericMessageView Build(Node canvas)
+    {
+        var (panel, card) = PanelCard.Build(canvas, "GenericMessagePanel", 560);
+        var message = Ui.Label(Ui.TopBand(card, "Message", 60, 300, 50), "", 46, Palette.Text);
+        var close = Ui.Button(Ui.TopBand(card, "Close", 420, 100, 220), Palette.Accent, "OK", 46, Palette.TextDark, out var closeLabel);
+
+        var view = panel.AddComponent<GenericMessageView>();
+        view._messageText = message;
+        view._closeButtonText = closeLabel;
+        view._closeButton = close;
+        return view;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
+using Tierboard.Modes.MainMenu;
+using Tierboard.Translation;
+
+namespace Tierboard.Scenes;
+
+internal static class MainMenuSceneBuilder
+{
+    public static readonly Vector2 CategoryCell = new(480, 400);
+
+    public static void Build(Runtime runtime)
+    {
+        var canvas = Ui.Canvas(runtime, "MainMenuCanvas", 0);
+        Ui.Picture(Ui.Stretch(canvas, "Background"), Palette.Background);
+
+        var banner = Ui.Picture(Ui.TopBand(canvas, "Banner", 40, 220, 90), Color.White, hits: false);
+        banner.PreserveAspect = true;
+        banner.Node.AddComponent<LocalizedImage>().SpriteId = "MenuBanner";
+
+        var languages = Ui.Button(Ui.Box(canvas, "LanguagesButton", Vector2.Zero, new Vector2(50, 290), new Vector2(340, 100)),
+            Palette.SurfaceLight, "Languages", 40, Palette.Text, out var languagesLabel);
+        languagesLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Languages";
+        var choose = Ui.Label(Ui.Box(canvas, "Choose", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(580, 100)),
+            "", 40, Palette.TextDim, TextAlignment.Right);
+        choose.Node.AddComponent<LocalizedText>().StringId = "Menu_Choose";
+
+        var scroll = ScrollViewBuilder.Build(Ui.Stretch(canvas, "Categories", 30, 420, 30, Palette.BannerStrip + 200));
+        var grid = scroll.Content.AddComponent<GridLayoutGroup>();
+        grid.ColumnCount = 2;
+        grid.CellSize = CategoryCell;
+        grid.Spacing = new Vector2(40, 40);
+        grid.Padding = new Padding(20, 20, 10, 30);
+        scroll.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
+
+        var creator = Ui.Button(Ui.BottomBand(canvas, "CreatorButton", Palette.BannerStrip + 40, 140, 90),
+            Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
+        creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
+
+        var view = canvas.AddComponent<MainMenuSceneView>();
+        view._languagesButton = languages;
+        view._creatorButton = creator;
+        view._categoryTemplate = BuildCategoryTemplate(scroll.Content);
+        view._categoryButtonsParent = scroll.Content;
+        canvas.AddComponent<MainMenuSceneInstaller>()._mainMenuSceneView = view;
+    }
+
+    private static Node BuildCategoryTemplate(Node parent)
+    {
+        var template = Ui.Box(parent, "CategoryTemplate", Vector2.Zero, Vector2.Zero, CategoryCell);
+        template.SetActive(false);
+        Ui.Picture(template, Palette.Surface);
+        var button = template.AddComponent<Engine.UI.Widgets.Button>();
+        var picture = Ui.Picture(Ui.Stretch(template, "Picture", 60, 30, 60, 110), Color.White, hits: false);
+        picture.PreserveAspect = true;
+        var name = Ui.Label(Ui.BottomBand(template, "Name", 10, 90, 16), "", 44, Palette.Text, bold: true);
+
+        var view = template.AddComponent<CategoryButtonView>();
+        view._categoryButton = button;
+        view._categoryImage = picture;
+        view._categoryName = name;
+        return template;
+    }
+}

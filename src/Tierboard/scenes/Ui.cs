@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
+
+namespace Tierboard.Scenes;
+
+/// <summary>Small builders for scene data: canvases, rectangles, pictures, labels and buttons.</summary>
+internal static class Ui
+{
+    /// <summary>A full-screen overlay canvas scaled from the 1080 × 1920 reference.</summary>
+    public static Node Canvas(Runtime runtime, string name, int sortingOrder)
+    {
+        var node = runtime.CreateNode(name);
+        node.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        node.AddComponent<CanvasScaler>();
+        return node;
+    }
+
+    public static Node Node(Node parent, string name, bool active = true) =>
+        parent.Runtime.CreateNode(name, parent, active);
+
+    /// <summary>Fills the parent, less the given insets.</summary>
+    public static Node Stretch(Node parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        var node = Node(parent, name);
+        var t = node.Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.Pivot = new Vector2(0.5f, 0.5f);
+        t.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        t.AnchoredPosition = new Vector2((left - right) / 2f, (top - bottom) / 2f);
+        return node;
+    }
+
+    /// <summary>A full-width band of the given height, <paramref name="top"/> units below the parent's top.</summary>
+    public static Node TopBand(Node parent, string name, float top, float height, float sideInset = 0)
+    {
+        var node = Node(parent, name);
+        var t = node.Transform;
+        t.AnchorMin = new Vector2(0, 0);
+        t.AnchorMax = new Vector2(1, 0);
+        t.Pivot = new Vector2(0.5f, 0);
+        t.SizeDelta = new Vector2(-2 * sideInset, height);
+        t.AnchoredPosition = new Vector2(0, top);
+        return node;
+    }
+
+    /// <summary>A full-width band of the given height, <paramref name="bottom"/> units above the parent's bottom.</summary>
+    public static Node BottomBand(Node parent, string name, float bottom, float height, float sideInset = 0)
+    {
+        var node = Node(parent, name);
+        var t = node.Transform;
+        t.AnchorMin = new Vector2(0, 1);
+        t.AnchorMax = new Vector2(1, 1);
+        t.Pivot = new Vector2(0.5f, 1);
+        t.SizeDelta = new Vector2(-2 * sideInset, height);
+        t.AnchoredPosition = new Vector2(0, -bottom);
+        return node;
+    }
+
+    /// <summary>A fixed-size rectangle anchored at a point of the parent (fractions, y down).</summary>
+    public static Node Box(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var node = Node(parent, name);
+        var t = node.Transform;
+        t.AnchorMin = anchor;
+        t.AnchorMax = anchor;
+        t.Pivot = anchor;
+        t.SizeDelta = size;
+        t.AnchoredPosition = position;
+        return node;
+    }
+
+    public static Image Picture(Node node, Color color, bool hits = true)
+    {
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = hits;
+        return image;
+    }
+
+    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
+    {
+        var label = node.AddComponent<Text>();
+        label.Content = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.Bold = bold;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A coloured button with a centred caption filling it.</summary>
+    public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
+    {
+        Picture(node, color);
+        var button = node.AddComponent<Button>();
+        label = Label(Stretch(node, "Caption", 24, 8, 24, 8), caption, textSize, textColor, bold: true);
+        return button;
+    }
+}
