@@ -36,22 +36,21 @@ public sealed class Texture2D : IDisposable
             log.Warning($"Cannot decode {label}: no data.");
             return null;
         }
-        using var decoded = SKBitmap.Decode(data);
-        if (decoded is null || decoded.Width <= 0 || decoded.Height <= 0)
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(encoded);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
         {
             log.Warning($"Cannot decode {label}: {data.Length} bytes are not a known picture format.");
             return null;
         }
-        var bitmap = new SKBitmap(decoded.Width, decoded.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using (var from = decoded.PeekPixels())
-        using (var to = bitmap.PeekPixels())
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result != SKCodecResult.Success)
         {
-            if (!from.ReadPixels(to))
-            {
-                bitmap.Dispose();
-                log.Warning($"Cannot decode {label}: its pixel format ({decoded.ColorType}) is not supported.");
-                return null;
-            }
+            bitmap.Dispose();
+            log.Warning($"Cannot decode {label}: {result}.");
+            return null;
         }
         return new Texture2D(bitmap);
     }

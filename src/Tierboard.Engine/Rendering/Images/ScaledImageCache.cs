@@ -58,8 +58,9 @@ internal sealed class ScaledImageCache : IDisposable
         var sampling = reduction > 2f
             ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
             : new SKSamplingOptions(SKCubicResampler.Mitchell);
-        canvas.DrawImage(texture.Image, SKRect.Create(source.Left, source.Top, source.Width, source.Height),
-            SKRect.Create(0, 0, width, height), sampling, null);
+        // Cut the source out first: filtering a rectangle of the whole texture bleeds in its neighbours.
+        using var part = source == SKRectI.Create(0, 0, texture.Width, texture.Height) ? null : texture.Image.Subset(source);
+        canvas.DrawImage(part ?? texture.Image, SKRect.Create(0, 0, width, height), sampling, null);
         return surface.Snapshot();
     }
 
