@@ -231,6 +231,7 @@ public sealed class Renderer : IDisposable
             return;
         }
 
+        if (sprite.Texture.IsDisposed) return;
         if (!sprite.IsRectInsideTexture) WarnAboutRect(sprite);
         var source = sprite.SourceRect;
         var sourcePixels = SKRectI.Round(new SKRect(source.Left, source.Top, source.Right, source.Bottom));
@@ -252,7 +253,11 @@ public sealed class Renderer : IDisposable
             _picture.Color = SKColors.White.WithAlpha(color.ToSk().Alpha);
         }
         _picture.ColorFilter = tint;
-        surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
+        if (scaled is not null)
+            surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
+        else
+            surface.DrawImage(sprite.Texture.Image, sourcePixels, target,
+                ScaledImageCache.SamplingFor(sourcePixels, target.Width, target.Height), _picture);
         _picture.ColorFilter = null;
         tint?.Dispose();
     }

@@ -99,8 +99,12 @@ public sealed class Texture2D : IDisposable
         return new CoreColor(c.Red / 255f, c.Green / 255f, c.Blue / 255f, Format == TextureFormat.Rgb24 ? 1f : c.Alpha / 255f);
     }
 
+    /// <summary>A disposed texture is skipped when drawing.</summary>
+    internal bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         _image?.Dispose();
         Bitmap.Dispose();
     }

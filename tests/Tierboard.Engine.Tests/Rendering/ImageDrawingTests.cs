@@ -155,4 +155,23 @@ public class ImageDrawingTests
         scene.Step();
         Assert.Equal(2, scene.Renderer.Images.ScaleCount);
     }
+
+    [Fact]
+    public void Huge_or_disposed_pictures_are_skipped_or_drawn_without_the_cache_and_never_throw()
+    {
+        using var scene = new RenderScene(50, 50);
+        using var kept = Texture2D.Filled(8, 8, new Color(0, 1, 0));
+        var gone = Texture2D.Filled(8, 8, new Color(1, 0, 0));
+        var canvas = scene.AddCanvas();
+        scene.AddImage(canvas, new RectF(-1e7f, -1e7f, 2e7f, 2e7f), Color.White, Sprite.FromTexture(kept));
+        scene.AddImage(canvas, new RectF(0, 0, 50, 50), Color.White, Sprite.FromTexture(gone));
+        scene.AddImage(canvas, new RectF(float.NaN, 0, 10, 10), Color.White, Sprite.FromTexture(kept));
+        gone.Dispose();
+
+        scene.Step();
+
+        Assert.Equal(SKColors.Lime, scene.Pixel(25, 25));
+        Assert.Empty(scene.Log.Errors);
+        Assert.Equal(0, scene.Renderer.Images.Count);
+    }
 }

@@ -19,8 +19,13 @@ internal sealed class ScaledImageCache : IDisposable
     /// <summary>How many pictures were resampled, for telling a blit from a rescale.</summary>
     public int ScaleCount { get; private set; }
 
-    public SKImage Get(Texture2D texture, SKRectI source, int width, int height)
+    /// <summary>Pictures larger than this are drawn straight from their texture instead of being kept.</summary>
+    private const long MaxCachedPixels = 4096L * 4096L;
+
+    /// <summary>The picture at this size, or null when it is too large to keep (draw it from the texture then).</summary>
+    public SKImage? Get(Texture2D texture, SKRectI source, int width, int height)
     {
+        if ((long)width * height > MaxCachedPixels) return null;
         var key = new Key(texture, source, width, height);
         if (_entries.TryGetValue(key, out var entry))
         {
@@ -28,6 +33,7 @@ internal sealed class ScaledImageCache : IDisposable
             return entry.Image;
         }
         var image = Scale(texture, source, width, height);
+        if (image is null) return null;
         _entries[key] = new Entry(image) { LastUsed = _draw };
         ScaleCount++;
         return image;
@@ -47,17 +53,23 @@ internal sealed class ScaledImageCache : IDisposable
         _stale.Clear();
     }
 
-    private static SKImage Scale(Texture2D texture, SKRectI source, int width, int height)
+    public static SKSamplingOptions SamplingFor(SKRectI source, float width, float height)
+    {
+        // Mipmaps for strong reductions (cubic alone aliases there), cubic otherwise.
+        var reduction = Math.Max(source.Width / width, source.Height / height);
+        return reduction > 2f
+            ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
+            : new SKSamplingOptions(SKCubicResampler.Mitchell);
+    }
+
+    private static SKImage? Scale(Texture2D texture, SKRectI source, int width, int height)
     {
         var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
+        if (surface is null) return null;
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        // Mipmaps for strong reductions (cubic alone aliases there), cubic otherwise.
-        var reduction = Math.Max(source.Width / (float)width, source.Height / (float)height);
-        var sampling = reduction > 2f
-            ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
-            : new SKSamplingOptions(SKCubicResampler.Mitchell);
+        var sampling = SamplingFor(source, width, height);
         // Cut the source out first: filtering a rectangle of the whole texture bleeds in its neighbours.
         using var part = source == SKRectI.Create(0, 0, texture.Width, texture.Height) ? null : texture.Image.Subset(source);
         canvas.DrawImage(part ?? texture.Image, SKRect.Create(0, 0, width, height), sampling, null);

@@ -14,6 +14,7 @@ internal static class TextLayout
     public static TextBlock Build(TextShaper shaper, string content, float size, bool bold,
         bool wrap, bool ellipsis, float maxWidth, float maxHeight)
     {
+        if (!(size > 0)) return new TextBlock(Array.Empty<ShapedLine>(), default);
         var metrics = shaper.Metrics(size, bold);
         var measure = (string s) => shaper.Measure(s, size, bold);
         var texts = new List<string>();

@@ -16,7 +16,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
 
     private readonly ILog _log;
     private readonly ConditionalWeakTable<Text, Cached> _drawn = new();
-    private readonly ConditionalWeakTable<Text, Cached> _measured = new();
+    private readonly ConditionalWeakTable<Text, MeasureCache> _measured = new();
     private readonly HashSet<string> _warnedTexts = new();
     private readonly SKPaint _paint = new() { IsAntialias = true };
 
@@ -34,8 +34,13 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     public Vector2 Measure(Text text, float maxWidth)
     {
         var width = text.Wrap && maxWidth > 0 && float.IsFinite(maxWidth) ? maxWidth : float.PositiveInfinity;
-        var block = Get(_measured, text, text.FontSize, width, float.PositiveInfinity, ellipsis: false);
-        return new Vector2(block.Width, block.Height);
+        var key = new Key(text.Content, text.FontSize, text.Bold, text.Wrap, false, width, float.PositiveInfinity);
+        var sizes = _measured.GetOrCreateValue(text);
+        if (sizes.TryGet(key, out var size)) return size;
+        using var block = Build(text, key);
+        size = new Vector2(block.Width, block.Height);
+        sizes.Add(key, size);
+        return size;
     }
 
     /// <summary>Draws the label into <paramref name="pixelRect"/>, its font scaled to pixels by <paramref name="scale"/>.</summary>
@@ -48,23 +53,28 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     }
 
     /// <summary>The layout drawn for the label at this scale and box size in pixels.</summary>
-    public TextBlock Layout(Text text, float scale, float pixelWidth, float pixelHeight) =>
-        Get(_drawn, text, text.FontSize * scale, pixelWidth, pixelHeight, text.Ellipsis);
-
-    private TextBlock Get(ConditionalWeakTable<Text, Cached> cache, Text text, float size, float width, float height, bool ellipsis)
+    public TextBlock Layout(Text text, float scale, float pixelWidth, float pixelHeight)
     {
         // Inputs that cannot change the result are left out, so moving or stretching a label does not re-shape it.
-        if (!text.Wrap && !ellipsis) width = float.PositiveInfinity;
-        if (!ellipsis) height = float.PositiveInfinity;
-        var key = new Key(text.Content, size, text.Bold, text.Wrap, ellipsis, width, height);
-        if (cache.TryGetValue(text, out var cached) && cached.Key == key) return cached.Block;
+        var ellipsis = text.Ellipsis;
+        var width = text.Wrap || ellipsis ? pixelWidth : float.PositiveInfinity;
+        var height = ellipsis ? pixelHeight : float.PositiveInfinity;
+        var key = new Key(text.Content, text.FontSize * scale, text.Bold, text.Wrap, ellipsis, width, height);
+        if (_drawn.TryGetValue(text, out var cached) && cached.Key == key) return cached.Block;
 
-        var block = TextLayout.Build(Shaper, key.Content, size, key.Bold, key.Wrap, ellipsis, width, height);
+        var block = Build(text, key);
+        cached?.Block.Dispose();
+        _drawn.AddOrUpdate(text, new Cached(key, block));
+        return block;
+    }
+
+    private TextBlock Build(Text text, Key key)
+    {
+        var size = float.IsFinite(key.Size) ? Math.Max(0f, key.Size) : 0f;
+        var block = TextLayout.Build(Shaper, key.Content, size, key.Bold, key.Wrap, key.Ellipsis, key.Width, key.Height);
         LayoutCount++;
         if (block.HasMissingGlyphs && _warnedTexts.Count < MaxWarnedTexts && _warnedTexts.Add(text.Content))
             _log.Warning($"No font has some characters of \"{text.Content}\"; they are drawn as boxes.");
-        cached?.Block.Dispose();
-        cache.AddOrUpdate(text, new Cached(key, block));
         return block;
     }
 
@@ -80,4 +90,29 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     private readonly record struct Key(string Content, float Size, bool Bold, bool Wrap, bool Ellipsis, float Width, float Height);
 
     private sealed record Cached(Key Key, TextBlock Block);
+
+    /// <summary>The last few sizes asked for: layout often measures one label at two widths in turn.</summary>
+    private sealed class MeasureCache
+    {
+        private const int Capacity = 4;
+        private readonly List<(Key Key, Vector2 Size)> _entries = new(Capacity);
+
+        public bool TryGet(Key key, out Vector2 size)
+        {
+            foreach (var entry in _entries)
+                if (entry.Key == key)
+                {
+                    size = entry.Size;
+                    return true;
+                }
+            size = default;
+            return false;
+        }
+
+        public void Add(Key key, Vector2 size)
+        {
+            if (_entries.Count == Capacity) _entries.RemoveAt(0);
+            _entries.Add((key, size));
+        }
+    }
 }
