@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Rendering.Capture;
@@ -17,18 +16,12 @@ namespace Tierboard.Engine.Rendering;
 /// </summary>
 public sealed class Renderer : IDisposable
 {
-    // Pictures are already at their drawn size: a whole-pixel blit needs no filtering.
-    private static readonly SKSamplingOptions NearestSampling = new(SKFilterMode.Nearest);
-
     private readonly Runtime _runtime;
     private readonly IDisposable _drawHandler;
     private readonly bool _ownsFonts;
-    private readonly ScaledImageCache _images = new();
     private readonly ChangeStamp _stamp = new();
     private readonly List<(Canvas Canvas, int RootIndex)> _canvases = new();
-    private readonly SKPaint _fill = new() { IsAntialias = false };
-    private readonly SKPaint _picture = new();
-    private readonly ConditionalWeakTable<Sprite, object> _warnedSprites = new();
+    private readonly ImagePainter _images;
     private SKCanvas? _surface;
     private SKBitmap? _surfaceBitmap;
     private long _hierarchyEpoch;
@@ -39,6 +32,7 @@ public sealed class Renderer : IDisposable
         _ownsFonts = ownsFonts;
         Fonts = fonts;
         Text = new TextSystem(fonts, runtime.Log);
+        _images = new ImagePainter(runtime.Log);
         runtime.HierarchyChanged += OnHierarchyChanged;
         _drawHandler = runtime.AddPhaseHandler(FramePhase.Draw, Draw);
     }
@@ -73,7 +67,7 @@ public sealed class Renderer : IDisposable
 
     internal TextSystem Text { get; }
 
-    internal ScaledImageCache Images => _images;
+    internal ScaledImageCache Images => _images.Cache;
 
     /// <summary>Makes the next frame draw even if nothing seems to have changed.</summary>
     public void Invalidate() => _stamp.Invalidate();
@@ -85,7 +79,7 @@ public sealed class Renderer : IDisposable
         var screen = _runtime.Screen;
         var resized = FrameBuffer.EnsureSize(screen.Width, screen.Height);
         CollectCanvases();
-        WriteStamp(screen);
+        SceneStamp.Write(_stamp, screen, Background, _hierarchyEpoch, _canvases);
         if (!resized && _stamp.SameAsDrawn)
         {
             LastFrameDrawn = false;
@@ -100,7 +94,7 @@ public sealed class Renderer : IDisposable
         surface.Restore();
         surface.Flush();
 
-        _images.EndDraw();
+        _images.Cache.EndDraw();
         _stamp.MarkDrawn();
         FrameBuffer.MarkDrawn();
         DrawCount++;
@@ -130,75 +124,16 @@ public sealed class Renderer : IDisposable
             : a.RootIndex.CompareTo(b.RootIndex));
     }
 
-    private void WriteStamp(Screen screen)
-    {
-        _stamp.Begin();
-        _stamp.Add(screen.Width);
-        _stamp.Add(screen.Height);
-        _stamp.Add(Background.R);
-        _stamp.Add(Background.G);
-        _stamp.Add(Background.B);
-        _stamp.Add(Background.A);
-        _stamp.Add(_hierarchyEpoch);
-        _stamp.Add(_canvases.Count);
-        foreach (var (canvas, rootIndex) in _canvases)
-        {
-            _stamp.Add(rootIndex);
-            _stamp.Add(canvas.SortingOrder);
-            _stamp.Add(canvas.ScaleFactor);
-            StampNode(canvas.Node);
-        }
-    }
-
-    private void StampNode(Node node)
-    {
-        var transform = node.Transform;
-        _stamp.Add(transform.Version);
-        var rect = transform.WorldRect;
-        _stamp.Add(rect.X);
-        _stamp.Add(rect.Y);
-        _stamp.Add(rect.Width);
-        _stamp.Add(rect.Height);
-        var components = node.Components;
-        _stamp.Add(components.Count);
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case { IsDestroyed: true }:
-                    _stamp.Add(-1);
-                    break;
-                case Graphic graphic:
-                    _stamp.Add(graphic is UI.Text ? 3 : 2);
-                    _stamp.Add(graphic.Enabled);
-                    _stamp.Add(graphic.Version);
-                    break;
-                case RectMask mask:
-                    _stamp.Add(4);
-                    _stamp.Add(mask.Enabled);
-                    break;
-            }
-        }
-        var children = node.Children;
-        _stamp.Add(children.Count);
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            _stamp.Add(child.ActiveSelf);
-            if (child.ActiveSelf) StampNode(child);
-        }
-    }
-
     private void DrawNode(SKCanvas surface, Node node, float scale)
     {
-        var pixels = ToPixels(node.Transform.WorldRect, scale);
+        var pixels = PixelGeometry.ToPixels(node.Transform.WorldRect, scale);
         var components = node.Components;
         var clipped = false;
         for (var i = 0; i < components.Count; i++)
         {
             if (clipped || components[i] is not RectMask { Enabled: true, IsDestroyed: false }) continue;
             surface.Save();
-            surface.ClipRect(Snap(pixels));
+            surface.ClipRect(PixelGeometry.Snap(pixels));
             clipped = true;
         }
         for (var i = 0; i < components.Count; i++)
@@ -206,9 +141,9 @@ public sealed class Renderer : IDisposable
             switch (components[i])
             {
                 case Image { Enabled: true, IsDestroyed: false } image:
-                    DrawImage(surface, image, pixels);
+                    _images.Draw(surface, image, pixels);
                     break;
-                case UI.Text { Enabled: true, IsDestroyed: false } text when IsFinite(pixels):
+                case UI.Text { Enabled: true, IsDestroyed: false } text when PixelGeometry.IsFinite(pixels):
                     Text.Draw(surface, text, pixels, scale);
                     break;
             }
@@ -219,88 +154,6 @@ public sealed class Renderer : IDisposable
         if (clipped) surface.Restore();
     }
 
-    private void DrawImage(SKCanvas surface, Image image, SKRect pixels)
-    {
-        var color = image.Color;
-        if (color.A <= 0) return;
-        var sprite = image.Sprite;
-        if (sprite is null)
-        {
-            _fill.Color = color.ToSk();
-            surface.DrawRect(Snap(pixels), _fill);
-            return;
-        }
-
-        if (sprite.Texture.IsDisposed) return;
-        if (!sprite.IsRectInsideTexture) WarnAboutRect(sprite);
-        var source = sprite.SourceRect;
-        var sourcePixels = SKRectI.Round(new SKRect(source.Left, source.Top, source.Right, source.Bottom));
-        if (sourcePixels.Width <= 0 || sourcePixels.Height <= 0) return;
-        if (image.PreserveAspect) pixels = Fit(pixels, sourcePixels.Width / (float)sourcePixels.Height);
-        var target = Snap(pixels);
-        if (target.Width <= 0 || target.Height <= 0) return;
-
-        var scaled = _images.Get(sprite.Texture, sourcePixels, target.Width, target.Height);
-        SKColorFilter? tint = null;
-        if (color.R < 1f || color.G < 1f || color.B < 1f)
-        {
-            // Premultiplied pixels times the premultiplied tint: the colour multiply, alpha included.
-            tint = SKColorFilter.CreateBlendMode(color.ToSkPremultiplied(), SKBlendMode.Modulate);
-            _picture.Color = SKColors.White;
-        }
-        else
-        {
-            _picture.Color = SKColors.White.WithAlpha(color.ToSk().Alpha);
-        }
-        _picture.ColorFilter = tint;
-        if (scaled is not null)
-            surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
-        else
-            surface.DrawImage(sprite.Texture.Image, sourcePixels, target,
-                ScaledImageCache.SamplingFor(sourcePixels, target.Width, target.Height), _picture);
-        _picture.ColorFilter = null;
-        tint?.Dispose();
-    }
-
-    private void WarnAboutRect(Sprite sprite)
-    {
-        if (_warnedSprites.TryGetValue(sprite, out _)) return;
-        _warnedSprites.AddOrUpdate(sprite, sprite);
-        var name = sprite.Name.Length > 0 ? $"'{sprite.Name}'" : "A sprite";
-        var texture = $"{sprite.Texture.Width}×{sprite.Texture.Height}";
-        _runtime.Log.Warning(sprite.SourceRect.IsEmpty
-            ? $"{name}: rect {sprite.Rect} is empty or off its {texture} texture; it is not drawn."
-            : $"{name}: rect {sprite.Rect} reaches outside its {texture} texture; drawing {sprite.SourceRect}.");
-    }
-
-    /// <summary>The largest rectangle of the given width-to-height ratio centred in <paramref name="r"/>.</summary>
-    private static SKRect Fit(SKRect r, float aspect)
-    {
-        if (!(aspect > 0) || r.Height <= 0 || r.Width <= 0) return r;
-        if (r.Width / r.Height > aspect)
-        {
-            var w = r.Height * aspect;
-            return SKRect.Create(r.MidX - w / 2f, r.Top, w, r.Height);
-        }
-        var h = r.Width / aspect;
-        return SKRect.Create(r.Left, r.MidY - h / 2f, r.Width, h);
-    }
-
-    private static SKRect ToPixels(RectF r, float scale) =>
-        new(r.Left * scale, r.Top * scale, r.Right * scale, r.Bottom * scale);
-
-    private static bool IsFinite(SKRect r) =>
-        float.IsFinite(r.Left) && float.IsFinite(r.Top) && float.IsFinite(r.Right) && float.IsFinite(r.Bottom);
-
-    /// <summary>Edges rounded to whole pixels, so that neighbouring cells neither overlap nor leave seams.</summary>
-    private static SKRectI Snap(SKRect r)
-    {
-        if (!IsFinite(r)) return SKRectI.Empty;
-        const float limit = 1 << 24;
-        static int Edge(float v) => (int)MathF.Round(Math.Clamp(v, -limit, limit));
-        return new SKRectI(Edge(r.Left), Edge(r.Top), Edge(r.Right), Edge(r.Bottom));
-    }
-
     public void Dispose()
     {
         _drawHandler.Dispose();
@@ -308,8 +161,6 @@ public sealed class Renderer : IDisposable
         _surface?.Dispose();
         _images.Dispose();
         Text.Dispose();
-        _fill.Dispose();
-        _picture.Dispose();
         FrameBuffer.Dispose();
         if (_ownsFonts) Fonts.Dispose();
     }
