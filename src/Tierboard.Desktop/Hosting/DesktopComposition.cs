@@ -1,4 +1,5 @@
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Hosting;
 
 namespace Tierboard.Desktop.Hosting;
 
@@ -15,8 +16,5 @@ public static class DesktopComposition
     };
 
     /// <summary>The systems installed here: layout, events and drawing, each registering itself in the runtime.</summary>
-    public static void InstallSystems(Runtime runtime)
-    {
-        _ = runtime;
-    }
+    public static void InstallSystems(Runtime runtime) => EngineSystems.Install(runtime);
 }

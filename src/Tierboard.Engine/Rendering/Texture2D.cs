@@ -1,17 +1,111 @@
 using SkiaSharp;
+using Tierboard.Engine.Logging;
+using CoreColor = Tierboard.Engine.Core.Color;
 
 namespace Tierboard.Engine.Rendering;
 
-/// <summary>A picture in memory (premultiplied BGRA), drawn through sprites.</summary>
+/// <summary>A picture in memory, drawn through sprites. RGBA textures are premultiplied BGRA; RGB ones have no alpha.</summary>
 public sealed class Texture2D : IDisposable
 {
-    internal Texture2D(SKBitmap bitmap) => Bitmap = bitmap;
+    private SKImage? _image;
+
+    internal Texture2D(SKBitmap bitmap, TextureFormat format = TextureFormat.Rgba32)
+    {
+        bitmap.SetImmutable();
+        Bitmap = bitmap;
+        Format = format;
+    }
 
     internal SKBitmap Bitmap { get; }
+
+    public TextureFormat Format { get; }
 
     public int Width => Bitmap.Width;
 
     public int Height => Bitmap.Height;
 
-    public void Dispose() => Bitmap.Dispose();
+    /// <summary>The pixels as an image for drawing; made once, sharing the bitmap's memory.</summary>
+    internal SKImage Image => _image ??= SKImage.FromBitmap(Bitmap);
+
+    /// <summary>Decodes a PNG, JPEG, WebP... file's bytes; null (and one warning) when they are not a picture.</summary>
+    public static Texture2D? FromEncoded(byte[]? data, ILog log, string name = "")
+    {
+        var label = name.Length > 0 ? $"'{name}'" : "a picture";
+        if (data is null || data.Length == 0)
+        {
+            log.Warning($"Cannot decode {label}: no data.");
+            return null;
+        }
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(encoded);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        {
+            log.Warning($"Cannot decode {label}: {data.Length} bytes are not a known picture format.");
+            return null;
+        }
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bitmap.Dispose();
+            log.Warning($"Cannot decode {label}: {result}.");
+            return null;
+        }
+        return new Texture2D(bitmap);
+    }
+
+    /// <summary>
+    /// A texture from straight-alpha RGBA bytes, row by row from the top. Null (and one warning)
+    /// when the sizes do not match the data.
+    /// </summary>
+    public static Texture2D? FromPixels(ReadOnlySpan<byte> rgba, int width, int height, ILog log)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height * 4 != rgba.Length)
+        {
+            log.Warning($"Cannot make a {width}×{height} texture from {rgba.Length} bytes of RGBA pixels.");
+            return null;
+        }
+        using var source = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var pixels = source.PeekPixels())
+            rgba.CopyTo(pixels.GetPixelSpan<byte>());
+        var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using (var from = source.PeekPixels())
+        using (var to = bitmap.PeekPixels())
+            from.ReadPixels(to);
+        return new Texture2D(bitmap);
+    }
+
+    /// <summary>A texture from a solid colour, handy for swatches and tests.</summary>
+    public static Texture2D Filled(int width, int height, CoreColor color)
+    {
+        var bitmap = new SKBitmap(Math.Max(1, width), Math.Max(1, height), SKColorType.Bgra8888, SKAlphaType.Premul);
+        bitmap.Erase(color.ToSk());
+        return new Texture2D(bitmap);
+    }
+
+    /// <summary>PNG bytes: RGBA for RGBA textures, 3-channel RGB for RGB ones.</summary>
+    public byte[] EncodeToPng()
+    {
+        using var data = Bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    /// <summary>The straight-alpha colour of a pixel (x right, y down); clear outside the texture.</summary>
+    public CoreColor GetPixel(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return CoreColor.Clear;
+        var c = Bitmap.GetPixel(x, y);
+        return new CoreColor(c.Red / 255f, c.Green / 255f, c.Blue / 255f, Format == TextureFormat.Rgb24 ? 1f : c.Alpha / 255f);
+    }
+
+    /// <summary>A disposed texture is skipped when drawing.</summary>
+    internal bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        _image?.Dispose();
+        Bitmap.Dispose();
+    }
 }

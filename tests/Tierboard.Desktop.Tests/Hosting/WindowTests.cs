@@ -3,7 +3,10 @@ using Tierboard.Desktop.Hosting;
 using Tierboard.Desktop.Input;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Core;
+using R3;
 using Tierboard.Engine.Input;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
 using Xunit.Abstractions;
 
 namespace Tierboard.Desktop.Tests.Hosting;
@@ -36,6 +39,39 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         Assert.Equal(PointerForwarder.MouseId, down.PointerId);
         AssertNear(new Vector2(540, 960), down.Reference);
         AssertNear(new Vector2(540, 960), up.Reference);
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
+    public void A_click_on_a_button_goes_through_the_event_system_to_its_click_stream()
+    {
+        if (NoDisplay()) return;
+        var display = fixture.Display!.Name;
+        var clicks = 0;
+        ClickProbe? probe = null;
+        var log = new TestLog();
+        using var host = new HostThread(X11, log, DesktopComposition.Compose(runtime =>
+        {
+            var canvas = runtime.CreateNode("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var node = runtime.CreateNode("Button", canvas);
+            node.Transform.SizeDelta = new Vector2(400, 200);
+            node.AddComponent<Image>();
+            node.AddComponent<Button>().OnClick.Subscribe(_ => Interlocked.Increment(ref clicks));
+            probe = node.AddComponent<ClickProbe>();
+        }));
+        host.WaitForFrames();
+        var window = FindWindow(display);
+
+        // The button sits in the middle: 400 × 200 units is 200 × 100 pixels at 540 × 960.
+        Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window, "300", "500").ExitCode);
+        Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "click", "1").ExitCode);
+
+        // Under Xvfb, SDL reports each xdotool click twice (once per input device layer), so at least one.
+        Assert.True(Wait.Until(() => Volatile.Read(ref clicks) >= 1), "The button's click stream never fired: " + string.Join(" | ", log.Lines));
+        Assert.True(probe!.Clicks.TryPeek(out var at));
+        AssertNear(new Vector2(600, 1000), at);
         Assert.Equal(0, host.Stop());
     }
 

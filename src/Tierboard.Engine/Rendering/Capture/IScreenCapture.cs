@@ -1,0 +1,8 @@
+namespace Tierboard.Engine.Rendering.Capture;
+
+/// <summary>Copies the frame drawn in this frame's draw step; call it from an end-of-frame routine.</summary>
+public interface IScreenCapture
+{
+    /// <summary>A new 24-bit RGB texture of the frame's size holding the frame's pixels.</summary>
+    Texture2D CaptureScreenshotAsTexture();
+}

@@ -1,0 +1,92 @@
+using SkiaSharp;
+
+namespace Tierboard.Engine.Rendering.Images;
+
+/// <summary>
+/// Pictures resampled once to the pixel size they are drawn at, so that a redraw is a plain blit.
+/// Entries not drawn for a while are dropped.
+/// </summary>
+internal sealed class ScaledImageCache : IDisposable
+{
+    private const int KeepForDraws = 120;
+
+    private readonly Dictionary<Key, Entry> _entries = new();
+    private readonly List<Key> _stale = new();
+    private long _draw;
+
+    public int Count => _entries.Count;
+
+    /// <summary>How many pictures were resampled, for telling a blit from a rescale.</summary>
+    public int ScaleCount { get; private set; }
+
+    /// <summary>Pictures larger than this are drawn straight from their texture instead of being kept.</summary>
+    private const long MaxCachedPixels = 4096L * 4096L;
+
+    /// <summary>The picture at this size, or null when it is too large to keep (draw it from the texture then).</summary>
+    public SKImage? Get(Texture2D texture, SKRectI source, int width, int height)
+    {
+        if ((long)width * height > MaxCachedPixels) return null;
+        var key = new Key(texture, source, width, height);
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _draw;
+            return entry.Image;
+        }
+        var image = Scale(texture, source, width, height);
+        if (image is null) return null;
+        _entries[key] = new Entry(image) { LastUsed = _draw };
+        ScaleCount++;
+        return image;
+    }
+
+    /// <summary>Called after every drawn frame; forgets pictures that have not been drawn lately.</summary>
+    public void EndDraw()
+    {
+        _draw++;
+        foreach (var (key, entry) in _entries)
+            if (_draw - entry.LastUsed > KeepForDraws) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            _entries[key].Image.Dispose();
+            _entries.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    public static SKSamplingOptions SamplingFor(SKRectI source, float width, float height)
+    {
+        // Mipmaps for strong reductions (cubic alone aliases there), cubic otherwise.
+        var reduction = Math.Max(source.Width / width, source.Height / height);
+        return reduction > 2f
+            ? new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)
+            : new SKSamplingOptions(SKCubicResampler.Mitchell);
+    }
+
+    private static SKImage? Scale(Texture2D texture, SKRectI source, int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        if (surface is null) return null;
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var sampling = SamplingFor(source, width, height);
+        // Cut the source out first: filtering a rectangle of the whole texture bleeds in its neighbours.
+        using var part = source == SKRectI.Create(0, 0, texture.Width, texture.Height) ? null : texture.Image.Subset(source);
+        canvas.DrawImage(part ?? texture.Image, SKRect.Create(0, 0, width, height), sampling, null);
+        return surface.Snapshot();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) entry.Image.Dispose();
+        _entries.Clear();
+    }
+
+    private readonly record struct Key(Texture2D Texture, SKRectI Source, int Width, int Height);
+
+    private sealed class Entry(SKImage image)
+    {
+        public SKImage Image { get; } = image;
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,167 @@
+using SkiaSharp;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Rendering.Capture;
+using Tierboard.Engine.Rendering.Images;
+using Tierboard.Engine.Rendering.Typography;
+using Tierboard.Engine.UI;
+using Canvas = Tierboard.Engine.UI.Canvas;
+using Color = Tierboard.Engine.Core.Color;
+
+namespace Tierboard.Engine.Rendering;
+
+/// <summary>
+/// Draws every active canvas into the frame buffer in the draw step: canvases by sorting order
+/// (then root order), each one's nodes depth first. A frame whose inputs equal the last drawn
+/// frame's is not drawn again, and the frame buffer's version stays put.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly IDisposable _drawHandler;
+    private readonly bool _ownsFonts;
+    private readonly ChangeStamp _stamp = new();
+    private readonly List<(Canvas Canvas, int RootIndex)> _canvases = new();
+    private readonly ImagePainter _images;
+    private SKCanvas? _surface;
+    private SKBitmap? _surfaceBitmap;
+    private long _hierarchyEpoch;
+
+    private Renderer(Runtime runtime, FontSet fonts, bool ownsFonts)
+    {
+        _runtime = runtime;
+        _ownsFonts = ownsFonts;
+        Fonts = fonts;
+        Text = new TextSystem(fonts, runtime.Log);
+        _images = new ImagePainter(runtime.Log);
+        runtime.HierarchyChanged += OnHierarchyChanged;
+        _drawHandler = runtime.AddPhaseHandler(FramePhase.Draw, Draw);
+    }
+
+    /// <summary>
+    /// Puts a renderer into the runtime's draw step and registers it, its frame buffer, the text
+    /// measurer and the screen capture in <see cref="Runtime.Services"/>. Without
+    /// <paramref name="fonts"/> the shipped assets/fonts are loaded.
+    /// </summary>
+    public static Renderer Install(Runtime runtime, FontSet? fonts = null)
+    {
+        var renderer = new Renderer(runtime, fonts ?? FontSet.Load(runtime.Log), ownsFonts: fonts is null);
+        runtime.Services.Set(renderer);
+        runtime.Services.Set(renderer.FrameBuffer);
+        runtime.Services.Set<ITextMeasurer>(renderer.Text);
+        runtime.Services.Set<IScreenCapture>(new FrameBufferCapture(renderer.FrameBuffer));
+        return renderer;
+    }
+
+    public FrameBuffer FrameBuffer { get; } = new();
+
+    public FontSet Fonts { get; }
+
+    /// <summary>The colour the frame is cleared to before the canvases are drawn.</summary>
+    public Color Background { get; set; } = Color.Black;
+
+    /// <summary>How many frames were actually drawn.</summary>
+    public long DrawCount { get; private set; }
+
+    /// <summary>Whether the last draw step drew (false when nothing had changed).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    internal TextSystem Text { get; }
+
+    internal ScaledImageCache Images => _images.Cache;
+
+    /// <summary>Makes the next frame draw even if nothing seems to have changed.</summary>
+    public void Invalidate() => _stamp.Invalidate();
+
+    private void OnHierarchyChanged(Node node) => _hierarchyEpoch++;
+
+    private void Draw()
+    {
+        var screen = _runtime.Screen;
+        var resized = FrameBuffer.EnsureSize(screen.Width, screen.Height);
+        CollectCanvases();
+        SceneStamp.Write(_stamp, screen, Background, _hierarchyEpoch, _canvases);
+        if (!resized && _stamp.SameAsDrawn)
+        {
+            LastFrameDrawn = false;
+            return;
+        }
+
+        var surface = Surface();
+        surface.Save();
+        surface.Clear(Background.ToSk());
+        foreach (var (canvas, _) in _canvases)
+            DrawNode(surface, canvas.Node, canvas.ScaleFactor);
+        surface.Restore();
+        surface.Flush();
+
+        _images.Cache.EndDraw();
+        _stamp.MarkDrawn();
+        FrameBuffer.MarkDrawn();
+        DrawCount++;
+        LastFrameDrawn = true;
+    }
+
+    private SKCanvas Surface()
+    {
+        if (_surface is null || !ReferenceEquals(_surfaceBitmap, FrameBuffer.Bitmap))
+        {
+            _surface?.Dispose();
+            _surfaceBitmap = FrameBuffer.Bitmap;
+            _surface = new SKCanvas(_surfaceBitmap);
+        }
+        return _surface;
+    }
+
+    private void CollectCanvases()
+    {
+        _canvases.Clear();
+        var roots = _runtime.RootNodes;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i] is { ActiveSelf: true, IsDestroyed: false } root && root.GetComponent<Canvas>() is { Enabled: true } canvas)
+                _canvases.Add((canvas, i));
+        _canvases.Sort((a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
+            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
+            : a.RootIndex.CompareTo(b.RootIndex));
+    }
+
+    private void DrawNode(SKCanvas surface, Node node, float scale)
+    {
+        var pixels = PixelGeometry.ToPixels(node.Transform.WorldRect, scale);
+        var components = node.Components;
+        var clipped = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (clipped || components[i] is not RectMask { Enabled: true, IsDestroyed: false }) continue;
+            surface.Save();
+            surface.ClipRect(PixelGeometry.Snap(pixels));
+            clipped = true;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true, IsDestroyed: false } image:
+                    _images.Draw(surface, image, pixels);
+                    break;
+                case UI.Text { Enabled: true, IsDestroyed: false } text when PixelGeometry.IsFinite(pixels):
+                    Text.Draw(surface, text, pixels, scale);
+                    break;
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) DrawNode(surface, children[i], scale);
+        if (clipped) surface.Restore();
+    }
+
+    public void Dispose()
+    {
+        _drawHandler.Dispose();
+        _runtime.HierarchyChanged -= OnHierarchyChanged;
+        _surface?.Dispose();
+        _images.Dispose();
+        Text.Dispose();
+        FrameBuffer.Dispose();
+        if (_ownsFonts) Fonts.Dispose();
+    }
+}
