@@ -1,7 +1,20 @@
-using Tierboard.Desktop.Demo;
+using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Hosting;
-using Tierboard.Desktop.Logging;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Resources;
+using Tierboard.Engine.Storage;
+using Tierboard.Scenes;
 
-var log = new ConsoleLog();
+var log = new LogWriter(Console.Error, TimeProvider.System);
+var folders = UserFolders.FromEnvironment(log);
+log.AppendTo(folders.LogFile);
+
 var host = new DesktopHost(new DesktopHostOptions(), log);
-return host.Run(DesktopComposition.Compose(DemoScene.Register));
+var exitCode = host.Run(DesktopComposition.Compose(runtime =>
+{
+    DesktopServices.Install(runtime, folders, log);
+    var content = ContentLoader.Load(runtime.Services.Require<IResources>(), log);
+    TierboardApp.Compose(runtime, content);
+}));
+log.Dispose();
+return exitCode;

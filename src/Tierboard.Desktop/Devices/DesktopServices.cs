@@ -1,0 +1,21 @@
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Resources;
+using Tierboard.Engine.Storage;
+
+namespace Tierboard.Desktop.Devices;
+
+/// <summary>The desktop's device services, put into a runtime before the app starts.</summary>
+internal static class DesktopServices
+{
+    public static void Install(Runtime runtime, UserFolders folders, ILog log)
+    {
+        runtime.Services.Set<IPreferenceStore>(new JsonFilePreferenceStore(folders.PreferencesFile, log));
+        runtime.Services.Set<IResources>(new PackagedResources(log));
+        runtime.Services.Set<IAnalyticsService>(new JsonLinesAnalytics(Path.Combine(folders.State, JsonLinesAnalytics.FileName), log, TimeProvider.System));
+        runtime.Services.Set<IUrlOpener>(new SdlUrlOpener(log));
+        runtime.Services.Set<IScreenSleep>(new SdlScreenSleep());
+        runtime.Services.Set<IConsole>(new ConsoleWriter());
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
+using Tierboard.Engine.Resources;
+using Tierboard.TierMaker;
+using Tierboard.Translation;
+
+namespace Tierboard.Scenes;
+
+/// <summary>
+/// Reads the packaged categories (categories/index.json, then each folder's category.json with its
+/// atlas sheet) and the language pictures (sprites/index.json). A broken entry is logged and skipped.
+/// </summary>
+public static class ContentLoader
+{
+    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false };
+
+    public static AppContent Load(IResources resources, ILog log) =>
+        new(LoadCategories(resources, log), LoadSprites(resources, log));
+
+    public static IReadOnlyList<TierMakerCategoryScriptable> LoadCategories(IResources resources, ILog log)
+    {
+        var index = Parse<CategoryIndex>(resources.LoadText("categories/index"), "categories/index.json", log);
+        var result = new List<TierMakerCategoryScriptable>();
+        foreach (var folder in index?.Categories ?? [])
+        {
+            var path = $"categories/{folder}";
+            var file = Parse<CategoryFile>(resources.LoadText($"{path}/category"), $"{path}/category.json", log);
+            if (file?.CategoryName is not { Length: > 0 } name)
+            {
+                log.Warning($"Category {folder} has no name and is left out of the menu");
+                continue;
+            }
+            result.Add(new TierMakerCategoryScriptable(new TierMakerCategory
+            {
+                categoryName = name,
+                possibleTiers = file.PossibleTiers?.Where(t => t is not null).ToList() ?? [],
+                titleSprite = file.TitleSprite is { } title ? LoadSprite(resources, $"{path}/{title}", name, log) : null,
+                spriteAtlas = Atlas(resources, path, name, file.Atlas, log),
+            }));
+        }
+        return result;
+    }
+
+    public static SpriteListScriptable LoadSprites(IResources resources, ILog log)
+    {
+        var index = Parse<SpriteIndex>(resources.LoadText("sprites/index"), "sprites/index.json", log);
+        var sprites = new List<Sprite>();
+        foreach (var name in index?.Sprites ?? [])
+            if (LoadSprite(resources, $"sprites/{name}.png", name, log) is { } sprite) sprites.Add(sprite);
+        return new SpriteListScriptable(sprites);
+    }
+
+    private static SpriteAtlas Atlas(IResources resources, string folder, string categoryName, AtlasFile? atlas, ILog log)
+    {
+        var entries = (atlas?.Sprites ?? [])
+            .Where(s => s.Name is not null && s.Width > 0 && s.Height > 0)
+            .Select(s => (s.Name!, new RectF(s.X, s.Y, s.Width, s.Height)))
+            .ToArray();
+        var sheetPath = $"{folder}/{atlas?.Sheet ?? "atlas.png"}";
+        return new SpriteAtlas(categoryName, () => Texture2D.FromEncoded(resources.LoadBytes(sheetPath), log, sheetPath), entries);
+    }
+
+    private static Sprite? LoadSprite(IResources resources, string path, string name, ILog log)
+    {
+        var texture = Texture2D.FromEncoded(resources.LoadBytes(path), log, path);
+        return texture is null ? null : Sprite.FromTexture(texture, name);
+    }
+
+    private static T? Parse<T>(string? text, string path, ILog log) where T : class
+    {
+        if (text is null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            log.Error($"{path} is not valid: {e.Message}");
+            return null;
+        }
+    }
+
+    private sealed record CategoryIndex([property: JsonPropertyName("categories")] List<string>? Categories);
+
+    private sealed record SpriteIndex([property: JsonPropertyName("sprites")] List<string>? Sprites);
+
+    private sealed record CategoryFile(
+        [property: JsonPropertyName("categoryName")] string? CategoryName,
+        [property: JsonPropertyName("possibleTiers")] List<string>? PossibleTiers,
+        [property: JsonPropertyName("titleSprite")] string? TitleSprite,
+        [property: JsonPropertyName("atlas")] AtlasFile? Atlas);
+
+    private sealed record AtlasFile(
+        [property: JsonPropertyName("sheet")] string? Sheet,
+        [property: JsonPropertyName("sprites")] List<AtlasSprite>? Sprites);
+
+    private sealed record AtlasSprite(
+        [property: JsonPropertyName("name")] string? Name,
+        [property: JsonPropertyName("x")] int X,
+        [property: JsonPropertyName("y")] int Y,
+        [property: JsonPropertyName("width")] int Width,
+        [property: JsonPropertyName("height")] int Height);
+}

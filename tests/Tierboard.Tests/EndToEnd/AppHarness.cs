@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tierboard.App;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Hosting;
+using Tierboard.Engine.Input;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Resources;
+using Tierboard.Engine.Storage;
+using Tierboard.Engine.UI;
+using Tierboard.Scenes;
+using Tierboard.Tests.Fakes;
+
+namespace Tierboard.Tests.EndToEnd;
+
+/// <summary>
+/// The real app in the headless host at 540 × 960 with fake device services, worked by pointer
+/// positions as a person would.
+/// </summary>
+internal sealed class AppHarness
+{
+    public AppHarness(string? assets = null)
+    {
+        Runtime = new Runtime(Log);
+        Runtime.Screen.Resize(540, 960);
+        EngineSystems.Install(Runtime);
+        Runtime.Services.Set<IPreferenceStore>(Preferences);
+        var resources = new PackagedResources(assets ?? FixtureAssets, Log);
+        Runtime.Services.Set<IResources>(resources);
+        Runtime.Services.Set<IAnalyticsService>(Analytics);
+        Runtime.Services.Set<IUrlOpener>(Urls);
+        Runtime.Services.Set<IConsole>(Console);
+        Host = new HeadlessHost(Runtime);
+        Pointer = new PointerDriver(Host);
+        TierboardApp.Compose(Runtime, ContentLoader.Load(resources, Log));
+    }
+
+    public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures", "assets");
+
+    public MemoryLog Log { get; } = new();
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public PointerDriver Pointer { get; }
+    public InMemoryPreferenceStore Preferences { get; } = new();
+    public FakeAnalytics Analytics { get; } = new();
+    public FakeUrlOpener Urls { get; } = new();
+    public FakeConsole Console { get; } = new();
+
+    public MainInstaller Root => Runtime.FindObjectOfType<MainInstaller>()!;
+
+    public int Scene => Runtime.Scenes.CurrentScene;
+
+    /// <summary>Runs frames until the scene is on screen and its fade-in has finished.</summary>
+    public void WaitForScene(GameScene scene)
+    {
+        Assert.True(Host.RunUntil(() => Scene == (int)scene, 300), $"Scene {scene} never loaded; on {Scene}. {Log}");
+        Host.RunFor(OneTimeSceneBuilder.FadeSeconds + 0.1);
+    }
+
+    /// <summary>Every label a person can see, in drawing order.</summary>
+    public IEnumerable<Text> VisibleTexts() =>
+        Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants())
+            .Where(n => n.ActiveInHierarchy)
+            .Select(n => n.GetComponent<Text>())
+            .OfType<Text>()
+            .Where(t => t.Enabled && t.Content.Length > 0);
+
+    public Text FindText(string content) =>
+        VisibleTexts().FirstOrDefault(t => t.Content == content)
+        ?? throw new Xunit.Sdk.XunitException($"No visible text \"{content}\"; visible: {string.Join(" | ", VisibleTexts().Select(t => t.Content))}");
+
+    /// <summary>Clicks the middle of the visible label's rectangle.</summary>
+    public void Click(string label) => Click(FindText(label).Node);
+
+    public void Click(Node node) => Pointer.Click(node.Transform.WorldRect.Center);
+
+    public Vector2 CenterOf(Node node) => node.Transform.WorldRect.Center;
+}
