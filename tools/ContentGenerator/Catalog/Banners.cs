@@ -11,7 +11,7 @@ internal static class Banners
         new("banner_en", "Rank everything", false),
         new("banner_es", "Clasifica todo", false),
         new("banner_pt", "Classifique tudo", false),
-        new("banner_fr", "Classez tout", false),
+        new("banner_fr", "Classe tout", false),
         new("banner_it", "Classifica tutto", false),
         new("banner_hi", "हर चीज़ की रैंकिंग करें", true),
     ];

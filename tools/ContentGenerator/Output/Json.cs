@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tierboard.ContentGenerator.Output;
@@ -10,6 +11,8 @@ internal static class Json
         WriteIndented = true,
         IndentSize = 2,
         NewLine = "\n",
+        // Tier names like "S+" stay readable; the files are ours, not embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     public static void Write<T>(string path, T value)
