@@ -1,0 +1,73 @@
+using SkiaSharp;
+using Tierboard.ContentGenerator.Catalog;
+using Tierboard.ContentGenerator.Drawing;
+using Tierboard.ContentGenerator.Output;
+
+namespace Tierboard.ContentGenerator;
+
+/// <summary>
+/// Regenerates the category sheets, their menu pictures and the language banners under an
+/// assets folder. The output is committed, so only content authors run this.
+/// </summary>
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: dotnet run --project tools/ContentGenerator -- <repo>/assets");
+            return 2;
+        }
+        var assets = Path.GetFullPath(args[0]);
+        if (!Directory.Exists(assets))
+        {
+            Console.Error.WriteLine($"error: no assets folder at {assets}");
+            return 2;
+        }
+
+        var fonts = FontFiles.Locate(assets);
+        var missing = fonts.Missing().ToArray();
+        if (missing.Length > 0)
+        {
+            foreach (var (path, package) in missing)
+                Console.Error.WriteLine($"error: font {path} not found (apt-get install {package})");
+            return 1;
+        }
+        if (SKTypeface.FromFile(fonts.Emoji) is not { } emojiFace)
+        {
+            Console.Error.WriteLine($"error: {fonts.Emoji} is not a font Skia can read");
+            return 1;
+        }
+
+        var failures = 0;
+        using var emoji = new EmojiRenderer(emojiFace);
+
+        var categoriesRoot = Path.Combine(assets, "categories");
+        var builder = new CategoryBuilder(emoji, Console.Out);
+        foreach (var category in Categories.All)
+            failures += builder.Build(category, categoriesRoot);
+        Json.Write(Path.Combine(categoriesRoot, "index.json"),
+            new CategoryIndexFile(Categories.All.Select(c => c.Folder).ToArray()));
+
+        var spritesRoot = Path.Combine(assets, "sprites");
+        using (var banners = new BannerRenderer(fonts, emoji))
+        {
+            foreach (var banner in Banners.All)
+            {
+                using var bitmap = banners.Render(banner, out var problem);
+                if (bitmap is null)
+                {
+                    Console.Error.WriteLine($"warning: {banner.SpriteName} not drawn: {problem}");
+                    failures++;
+                    continue;
+                }
+                Png.Save(bitmap, Path.Combine(spritesRoot, banner.SpriteName + ".png"));
+            }
+        }
+        Json.Write(Path.Combine(spritesRoot, "index.json"),
+            new SpriteIndexFile(Banners.All.Select(b => b.SpriteName).ToArray()));
+
+        Console.WriteLine(failures == 0 ? "done" : $"done with {failures} problem(s); see the warnings above");
+        return failures == 0 ? 0 : 1;
+    }
+}
