@@ -40,7 +40,7 @@ public abstract class Component : EngineObject
 
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(routine, this);
 
-    public void StopRoutine(Routine routine) => routine.Stop();
+    public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
 
     public void StopAllRoutines() => Runtime.Routines.StopAllOf(this);
 

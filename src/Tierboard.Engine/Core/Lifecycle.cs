@@ -103,6 +103,7 @@ internal sealed class Lifecycle
         }
         if (c._awoken) Invoke(c, "OnDestroy", c.OnDestroy);
         c.IsDestroyed = true;
+        c.IsDestroyPending = false;
         _all.Remove(c);
         _pendingStart.Remove(c);
     }

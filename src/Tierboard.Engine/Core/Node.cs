@@ -76,17 +76,27 @@ public sealed class Node : EngineObject
     {
         if (parent is not null)
         {
-            if (parent.Runtime != Runtime) throw new InvalidOperationException("Nodes belong to different runtimes.");
+            if (parent.Runtime != Runtime)
+            {
+                Runtime.Log.Error($"Cannot parent '{Name}' under '{parent.Name}' of another runtime; ignored.");
+                return;
+            }
             for (var p = parent; p is not null; p = p.Parent)
-                if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
+                if (p == this)
+                {
+                    Runtime.Log.Error($"Cannot parent '{Name}' under itself or its own descendant '{parent.Name}'; ignored.");
+                    return;
+                }
         }
         var wasActive = ActiveInHierarchy;
+        var wasKept = Root.KeptAlive;
         Detach();
         Parent = parent;
         var siblings = parent is null ? Runtime.Roots : parent._children;
         if (index < 0 || index > siblings.Count) siblings.Add(this);
         else siblings.Insert(index, this);
-        if (parent is null) KeptAlive = false;
+        // A node brought to the top stays in the scene of its old root, kept or not.
+        if (parent is null) KeptAlive = wasKept;
         if (wasActive != ActiveInHierarchy) Runtime.Lifecycle.RefreshSubtree(this);
         Runtime.NotifyHierarchyChanged(this);
     }
@@ -103,7 +113,11 @@ public sealed class Node : EngineObject
 
     public Component AddComponent(Component component)
     {
-        if (component._node is not null) throw new InvalidOperationException("Component already attached.");
+        if (component._node is not null)
+        {
+            Runtime.Log.Error($"{component.GetType().Name} is already attached to '{component._node.Name}'; not added to '{Name}'.");
+            return component;
+        }
         component._node = this;
         _components.Add(component);
         Runtime.Lifecycle.Register(component);

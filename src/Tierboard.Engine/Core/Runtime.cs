@@ -24,7 +24,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Dispatcher = new MainThreadDispatcher(Routines, log);
-        FrameProvider = new EngineFrameProvider(e => log.Exception("Frame-provider work item failed", e));
+        FrameProvider = new EngineFrameProvider(() => Time.FrameCount, e => log.Exception("Frame-provider work item failed", e));
     }
 
     public ILog Log { get; }
@@ -62,7 +62,7 @@ public sealed class Runtime
     {
         var node = new Node(this, name, active);
         node.AttachRaw(parent);
-        HierarchyChanged?.Invoke(node);
+        NotifyHierarchyChanged(node);
         return node;
     }
 
@@ -76,7 +76,7 @@ public sealed class Runtime
     public Node Instantiate(Node template, Node? parent)
     {
         var copy = NodeCopier.Copy(this, template, parent);
-        HierarchyChanged?.Invoke(copy);
+        NotifyHierarchyChanged(copy);
         return copy;
     }
 
@@ -131,7 +131,7 @@ public sealed class Runtime
         // 5. Starts, updates (animation players are components), R3 frame operators.
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
-        FrameProvider.Tick(Time.FrameCount);
+        FrameProvider.Tick();
 
         // 6. Layout, then drawing.
         RunPhase(FramePhase.Layout);
@@ -159,7 +159,22 @@ public sealed class Runtime
         }
     }
 
-    internal void NotifyHierarchyChanged(Node node) => HierarchyChanged?.Invoke(node);
+    // Each listener on its own, so that a failing one neither breaks the frame nor starves the others.
+    internal void NotifyHierarchyChanged(Node node)
+    {
+        if (HierarchyChanged is not { } listeners) return;
+        foreach (var listener in listeners.GetInvocationList().Cast<Action<Node>>())
+        {
+            try
+            {
+                listener(node);
+            }
+            catch (Exception e)
+            {
+                Log.Exception($"Hierarchy listener failed for '{node.Name}'", e);
+            }
+        }
+    }
 
     private void RunDestruction()
     {
@@ -174,7 +189,7 @@ public sealed class Runtime
                     case Node { IsDestroyed: false } node:
                         var parent = node.Parent;
                         DestroyImmediate(node);
-                        if (parent is not null) HierarchyChanged?.Invoke(parent);
+                        if (parent is not null) NotifyHierarchyChanged(parent);
                         break;
                     case Component { IsDestroyed: false } component:
                         Lifecycle.Kill(component);

@@ -25,7 +25,16 @@ public sealed class HeadlessHost
     /// <summary>Runs frames of the given length until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void RunFor(double seconds, float deltaSeconds = DefaultFrameSeconds)
     {
-        if (deltaSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(deltaSeconds));
+        if (!double.IsFinite(seconds))
+        {
+            Runtime.Log.Warning($"RunFor of {seconds} seconds would never end; no frame is run.");
+            return;
+        }
+        if (!(deltaSeconds > 0) || !float.IsFinite(deltaSeconds))
+        {
+            Runtime.Log.Warning($"RunFor frame length {deltaSeconds} is not a duration; using {DefaultFrameSeconds}.");
+            deltaSeconds = DefaultFrameSeconds;
+        }
         var frames = (long)Math.Ceiling(seconds / deltaSeconds - 1e-9);
         for (long i = 0; i < frames; i++) Step(deltaSeconds);
     }

@@ -22,7 +22,7 @@ public sealed class MainThreadDispatcher
 
     public Routine StartRoutine(IEnumerator routine) => _scheduler.Start(routine, this);
 
-    public void StopRoutine(Routine routine) => routine.Stop();
+    public void StopRoutine(Routine? routine) => _scheduler.Stop(routine);
 
     /// <summary>Safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);

@@ -14,6 +14,10 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _frameWaits = new();
     private List<Routine> _endOfFrame = new();
 
+    // Every unfinished routine, also those taken out of the wait lists while a step resumes them,
+    // so that stopping an owner reaches routines of the batch in flight.
+    private readonly HashSet<Routine> _live = new();
+
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
 
     /// <summary>How many routines are still waiting.</summary>
@@ -22,16 +26,34 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine: it runs at once up to its first yield.</summary>
     public Routine Start(IEnumerator body, object? owner = null)
     {
-        ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
+        var routine = new Routine(body ?? Empty(), owner);
+        if (body is null)
+        {
+            _runtime.Log.Error($"A routine of {OwnerName(routine)} was started without a body; ignored.");
+            routine.Finish();
+            return routine;
+        }
+        // A routine of a component that does not run would never be stopped by a deactivation.
+        if (owner is Component { IsDestroyed: true } or Component { _node.ActiveInHierarchy: false })
+        {
+            _runtime.Log.Warning($"{OwnerName(routine)} is not active; its routine is not started.");
+            routine.Finish();
+            return routine;
+        }
+        _live.Add(routine);
         Step(routine);
         return routine;
     }
 
+    public void Stop(Routine? routine)
+    {
+        if (routine is null) _runtime.Log.Warning("A routine was to be stopped, but none was given.");
+        else routine.Stop();
+    }
+
     public void StopAllOf(object owner)
     {
-        foreach (var r in _frameWaits) if (ReferenceEquals(r.Owner, owner)) r.Stop();
-        foreach (var r in _endOfFrame) if (ReferenceEquals(r.Owner, owner)) r.Stop();
+        foreach (var r in _live) if (ReferenceEquals(r.Owner, owner)) r.Stop();
     }
 
     internal void ResumeFrameWaits()
@@ -42,8 +64,8 @@ public sealed class RoutineScheduler
         _frameWaits.Clear();
         foreach (var r in batch)
         {
-            if (r.IsDone) continue;
-            if (Ready(r, frame, now)) Step(r);
+            if (r.IsDone) _live.Remove(r);
+            else if (Ready(r, frame, now)) Step(r);
             else _frameWaits.Add(r);
         }
     }
@@ -53,28 +75,41 @@ public sealed class RoutineScheduler
         // Routines that start waiting during this step land in the fresh list: next frame's end.
         var batch = _endOfFrame;
         _endOfFrame = new List<Routine>();
-        foreach (var r in batch)
-            if (!r.IsDone) Step(r);
+        foreach (var r in batch) Step(r);
     }
 
-    private static bool Ready(Routine r, long frame, double now)
+    private bool Ready(Routine r, long frame, double now)
     {
         if (frame <= r.WaitFrame) return false;
-        return r.Wait switch
+        switch (r.Wait)
         {
-            WaitKind.NextFrame => true,
-            WaitKind.Seconds => now >= r.WaitUntilTime,
-            WaitKind.Condition => r.WaitCondition!(),
-            WaitKind.Routine => r.WaitRoutine!.IsDone,
-            _ => false,
-        };
+            case WaitKind.NextFrame: return true;
+            case WaitKind.Seconds: return now >= r.WaitUntilTime;
+            case WaitKind.Routine: return r.WaitRoutine!.IsDone;
+            case WaitKind.Condition:
+                try
+                {
+                    return r.WaitCondition!();
+                }
+                catch (Exception e)
+                {
+                    _runtime.Log.Exception($"Wait condition of the routine of {OwnerName(r)} failed", e);
+                    Retire(r);
+                    return false;
+                }
+            default: return false;
+        }
     }
 
     private void Step(Routine routine)
     {
         while (true)
         {
-            if (routine.IsDone) return;
+            if (routine.IsDone)
+            {
+                _live.Remove(routine);
+                return;
+            }
             var top = routine.Stack.Peek();
             bool moved;
             try
@@ -83,9 +118,8 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                var owner = routine.Owner is Component c ? $"{c.GetType().Name} on '{c.Node.Name}'" : "dispatcher";
-                _runtime.Log.Exception($"Routine of {owner} failed", e);
-                routine.Finish();
+                _runtime.Log.Exception($"Routine of {OwnerName(routine)} failed", e);
+                Retire(routine);
                 return;
             }
             if (!moved)
@@ -93,7 +127,7 @@ public sealed class RoutineScheduler
                 routine.Stack.Pop();
                 if (routine.Stack.Count == 0)
                 {
-                    routine.Finish();
+                    Retire(routine);
                     return;
                 }
                 continue;
@@ -104,10 +138,26 @@ public sealed class RoutineScheduler
                 routine.Stack.Push(nested);
                 continue;
             }
+            // The body may have stopped its own routine, e.g. by deactivating its node.
+            if (routine.IsDone) continue;
             Park(routine, yielded);
             return;
         }
     }
+
+    private void Retire(Routine routine)
+    {
+        routine.Finish();
+        _live.Remove(routine);
+    }
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    private static string OwnerName(Routine r) =>
+        r.Owner is Component c ? $"{c.GetType().Name} on '{c._node?.Name}'" : "dispatcher";
 
     private void Park(Routine routine, object? yielded)
     {
@@ -120,7 +170,13 @@ public sealed class RoutineScheduler
                 return;
             case WaitForSeconds s:
                 routine.Wait = WaitKind.Seconds;
-                routine.WaitUntilTime = _runtime.Time.TimeSinceStart + s.Seconds;
+                var seconds = s.Seconds;
+                if (double.IsNaN(seconds))
+                {
+                    _runtime.Log.Warning($"A routine of {OwnerName(routine)} waits NaN seconds; waiting none.");
+                    seconds = 0;
+                }
+                routine.WaitUntilTime = _runtime.Time.TimeSinceStart + seconds;
                 break;
             case WaitUntil u:
                 routine.Wait = WaitKind.Condition;
