@@ -56,6 +56,16 @@ internal sealed class BoardHarness
         App.Host.StepFrames(2);
     }
 
+    /// <summary>Drags the first tray picture onto the given cell of a tier.</summary>
+    public void PlaceFromTray(int tier, int cell) => Drag(TrayCells[0].GetChild(0), Cell(tier, cell));
+
+    /// <summary>The index of the first empty cell of a tier.</summary>
+    public int FirstEmpty(int tier) => Row(tier).IndexOf(null) + 1;
+
+    /// <summary>Drags the picture in one board cell onto another board cell.</summary>
+    public void Move(int fromTier, int fromCell, int toTier, int toCell) =>
+        Drag(Cell(fromTier, fromCell).GetChild(0), Cell(toTier, toCell));
+
     public static Vector2 Center(Node node) => node.Transform.WorldRect.Center;
 
     /// <summary>Counts what the tier panel's control unit hears, and every cell check it runs.</summary>
