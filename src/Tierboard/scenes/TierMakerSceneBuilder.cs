@@ -1,24 +1,154 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
 using Tierboard.TierMaker;
+using Tierboard.TierMaker.DragDrop;
 using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
-/// <summary>The board's scene. For now it shows the chosen category and the way back.</summary>
+/// <summary>
+/// The board: tier panels in a scroll view at the top; below it the tray (200 units) and the
+/// controls (200 units), which the tiers take over when the tray goes and during a capture.
+/// </summary>
 internal static class TierMakerSceneBuilder
 {
+    public const float TopInset = 20;
+    public const float TrayHeight = 200;
+    public const float ControlsHeight = 200;
+    public const float ExplorerWidth = 200;
+    public static readonly Vector2 BoardCell = new(196, 196);
+    public static readonly Vector2 TrayCell = new(186, 186);
+
+    public static readonly Color[] TierColors =
+    [
+        Color.FromHex("#FF7F7F")!.Value, Color.FromHex("#FFBF7F")!.Value, Color.FromHex("#FFDF7F")!.Value,
+        Color.FromHex("#BFFF7F")!.Value, Color.FromHex("#7FBFFF")!.Value, Color.FromHex("#BF9FFF")!.Value,
+    ];
+
+    public static readonly Color EmptyCell = Color.FromHex("#3A4058")!.Value;
+    public static readonly Color FullCell = Color.FromHex("#23273A")!.Value;
+
     public static void Build(Runtime runtime)
     {
         var canvas = Ui.Canvas(runtime, "TierMakerCanvas", 0);
-        Ui.Picture(Ui.Stretch(canvas, "Background"), Palette.Background);
-        var back = Ui.Button(Ui.Box(canvas, "BackButton", Vector2.Zero, new Vector2(40, 40), new Vector2(260, 110)),
-            Palette.SurfaceLight, "Back", 44, Palette.Text, out var backLabel);
-        backLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Back";
-        var title = Ui.Label(Ui.TopBand(canvas, "Title", 200, 140, 40), "", 72, Palette.Accent, bold: true);
+        Ui.Picture(Ui.Stretch(canvas, "Background"), Palette.Background, hits: false);
+        var view = canvas.AddComponent<TierMakerView>();
 
-        var placeholder = canvas.AddComponent<TierMakerPlaceholder>();
-        placeholder._backButton = back;
-        placeholder._title = title;
+        var board = Ui.Node(canvas, "Board");
+        var rect = board.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.SizeDelta = new Vector2(-40, -(TopInset + TrayHeight + ControlsHeight + Palette.BannerStrip));
+        rect.AnchoredPosition = new Vector2(0, TopInset);
+        var tiers = ScrollViewBuilder.Build(board);
+        var stack = tiers.Content.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 10;
+        stack.ControlChildWidth = true;
+        tiers.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
+
+        var trayBand = Ui.Node(canvas, "Tray");
+        var trayRect = trayBand.Transform;
+        trayRect.AnchorMin = new Vector2(0, 1);
+        trayRect.AnchorMax = new Vector2(1, 1);
+        trayRect.Pivot = new Vector2(0, 1);
+        trayRect.SizeDelta = new Vector2(-40, TrayHeight);
+        trayRect.AnchoredPosition = new Vector2(20, -(Palette.BannerStrip + ControlsHeight));
+        var tray = ScrollViewBuilder.Build(trayBand);
+        Ui.Picture(tray.Content, Palette.Surface, hits: true);
+        var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
+        trayGrid.ColumnCount = 5;
+        trayGrid.CellSize = TrayCell;
+        trayGrid.Spacing = new Vector2(8, 8);
+        trayGrid.Padding = Padding.All(6);
+        tray.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
+
+        var controls = Ui.Stretch(canvas, "Controls");
+        var bar = Ui.BottomBand(controls, "Buttons", Palette.BannerStrip + 30, ControlsHeight - 60, 20);
+        var back = Ui.Button(Ui.Box(bar, "BackButton", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 140)),
+            Palette.SurfaceLight, "Back", 46, Palette.Text, out var backLabel);
+        backLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Back";
+        var share = Ui.Button(Ui.Box(bar, "ScreenshotButton", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(360, 140)),
+            Palette.Accent, "Share", 46, Palette.TextDark, out var shareLabel);
+        shareLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Screenshot";
+        var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-20, -(Palette.BannerStrip + ControlsHeight)),
+            new Vector2(ExplorerWidth, TrayHeight));
+        var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
+            Palette.TextDark, out var addLabel);
+        addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
+        explorer.SetActive(false);
+
+        var templates = Ui.Node(canvas, "Templates", active: false);
+        view.tierPanels = new List<Node>();
+        view.scrollRectTransform = rect;
+        view.elementsToPlaceParent = tray.Content;
+        view.verticalLayoutGroup = stack;
+        view.tiersScrollPanel = tiers.Scroll;
+        view.screenshotParent = controls;
+        view.scrollBarBackgroundImage = tiers.Bar.Node.GetComponent<Image>();
+        view.scrollBarHandleImage = tiers.Bar.Handle!.Node.GetComponent<Image>();
+        view._backButton = back;
+        view._screenshotButton = share;
+        view._elementsToPlaceParent = tray.Content;
+        view._elementTemplate = ElementTemplate(templates);
+        view._tierPanelsParent = tiers.Content;
+        view._elementTitleTemplate = TitleTemplate(templates);
+        view._tierPanelTemplate = TierPanelTemplate(templates);
+        view._elementsToPlaceParentWithScroll = trayBand;
+        view._elementsToScale = [trayRect];
+        view._explorerButton = explorer.Transform;
+        view._tierColors = TierColors;
+        view._openExplorerButton = openExplorer;
+        canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
+    }
+
+    private static Node TierPanelTemplate(Node templates)
+    {
+        var panel = Ui.TopBand(templates, "TierPanel", 0, BoardCell.Y + 12);
+        Ui.Picture(panel, Palette.Surface);
+        panel.AddComponent<DummyControlUnit>();
+        var grid = panel.AddComponent<GridLayoutGroup>();
+        grid.ColumnCount = 5;
+        grid.CellSize = BoardCell;
+        grid.Spacing = new Vector2(6, 6);
+        grid.Padding = Padding.All(6);
+        panel.AddComponent<ContentSizeFitter>().FitVertical = true;
+        return panel;
+    }
+
+    private static Node TitleTemplate(Node templates)
+    {
+        var title = Ui.Box(templates, "Title", Vector2.Zero, Vector2.Zero, BoardCell);
+        var colour = Ui.Picture(title, TierColors[0]);
+        var name = Ui.Label(Ui.Stretch(title, "TierName", 8, 8, 8, 8), "", 64, Palette.TextDark, bold: true);
+        var view = title.AddComponent<ElementTitleView>();
+        view._tierName = name;
+        view._tierColorImage = colour;
+        return title;
+    }
+
+    private static Node ElementTemplate(Node templates)
+    {
+        var cellNode = Ui.Box(templates, "Element", Vector2.Zero, Vector2.Zero, BoardCell);
+        Ui.Picture(cellNode, EmptyCell);
+        var cell = cellNode.AddComponent<DragAndDropCell>();
+        cell.cellType = CellType.Swap;
+        cell.empty = EmptyCell;
+        cell.full = FullCell;
+
+        var itemNode = Ui.Stretch(cellNode, "Item", 8, 8, 8, 8);
+        itemNode.AddComponent<DragAndDropItem>();
+        var picture = Ui.Picture(itemNode, Color.White);
+        var fitter = itemNode.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectMode.FitInParent;
+        fitter.AspectRatio = 1;
+
+        var view = cellNode.AddComponent<ElementView>();
+        view._dragAndDropCell = cell;
+        view._elementImage = picture;
+        view._aspectRatioFitter = fitter;
+        return cellNode;
     }
 }

@@ -45,7 +45,7 @@ public class LanguageAndMenuTests
         Assert.Equal("banner_hi", SpriteLocator.Instance!.Get("MenuBanner")!.Name);
         Assert.Equal("मैंने कभी उड़ान नहीं भरी", SentencesLocator.Instance!.Get("NeverHaveIEver")[0][0]);
         var names = CategoryNames(app);
-        Assert.Equal(["फल", "जानवर"], names);
+        Assert.Equal(["फल", "जानवर", "आकार"], names);
         app.FindText("अपनी बनाएँ");
     }
 
@@ -61,7 +61,7 @@ public class LanguageAndMenuTests
         app.Click("English");
         app.WaitForScene(GameScene.MainMenuScene);
 
-        Assert.Equal(["Fruits", "Animals"], CategoryNames(app));
+        Assert.Equal(["Fruits", "Animals", "Shapes"], CategoryNames(app));
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class LanguageAndMenuTests
         app.WaitForScene(GameScene.TierMaker);
 
         Assert.Equal("Animals", app.Preferences.GetString("CurrentOpenTierMakerCategory"));
-        app.FindText("Animales");
+        foreach (var tier in new[] { "Love", "Like", "Meh" }) app.FindText(tier);
     }
 
     [Fact]

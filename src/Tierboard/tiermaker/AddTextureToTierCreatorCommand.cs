@@ -1,0 +1,17 @@
+using System.Numerics;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Rendering;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>Turns a loaded picture into a new tray cell.</summary>
+public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
+{
+    private readonly TierMakerView _tierMakerView = tierMakerView;
+
+    public void Execute(Texture2D texture)
+    {
+        var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
+        _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+    }
+}

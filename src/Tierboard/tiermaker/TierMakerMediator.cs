@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using Tierboard.App;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Routines;
+using Tierboard.Engine.UI;
+using Tierboard.Modes.RateApp;
+using Tierboard.Services.Persistance;
+using Tierboard.Services.Screenshot;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>
+/// The board's logic: fills the tray and the tiers, keeps every tier packed with exactly enough
+/// empty cells after each drop, and runs the back, screenshot and explorer buttons.
+/// </summary>
+public sealed class TierMakerMediator
+{
+    private const int RowLength = 5;
+    private const float TrayHeight = 200f;
+    private const float TrayAndControlsHeight = 400f;
+
+    private readonly TierMakerView _tierMakerView;
+    private readonly TierMakerModel _tierMakerModel;
+    private readonly IPersistanceController _persistanceController;
+    private readonly Action<GameScene> _changeSceneMethod;
+    private readonly Action _showInterstitial;
+    private readonly Action _showBanner;
+    private readonly Action _killBanner;
+    private readonly ShareSheetController _shareSheetController;
+    private readonly OpenRateAppPanelCommand _openRatePanelCommand;
+    private readonly FileExplorerHelper _fileExplorerHelper;
+
+    public TierMakerMediator(
+        TierMakerView tierMakerView,
+        TierMakerModel tierMakerModel,
+        IPersistanceController persistanceController,
+        Action<GameScene> changeSceneMethod,
+        Action showInterstitial,
+        Action showBanner,
+        Action killBanner,
+        ShareSheetController shareSheetController,
+        OpenRateAppPanelCommand openRatePanelCommand,
+        FileExplorerHelper fileExplorerHelper)
+    {
+        _tierMakerView = tierMakerView;
+        _tierMakerModel = tierMakerModel;
+        _persistanceController = persistanceController;
+        _changeSceneMethod = changeSceneMethod;
+        _showInterstitial = showInterstitial;
+        _showBanner = showBanner;
+        _killBanner = killBanner;
+        _shareSheetController = shareSheetController;
+        _openRatePanelCommand = openRatePanelCommand;
+        _fileExplorerHelper = fileExplorerHelper;
+
+        if (!_tierMakerModel.creationMode)
+            foreach (var sprite in _tierMakerModel.currentOpenCategory.categorySprites)
+                _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+
+        var tiers = _tierMakerModel.currentOpenCategory.possibleTiers ?? [];
+        for (var i = 0; i < tiers.Count; i++)
+            _tierMakerView.InstantiateTierPanel(i, tiers[i], () => CheckCells());
+
+        _tierMakerView.GetBackButtonAsObservable().Subscribe(_ => OnBack());
+        _tierMakerView.GetScreenshotButtonAsObservable().Subscribe(_ => _tierMakerModel.isScreenshotModeActive.Value = true);
+        _tierMakerView.GetOpenExplorerButtonAsObservable().Subscribe(_ => _fileExplorerHelper.OpenExplorer());
+        _tierMakerModel.isScreenshotModeActive.Skip(1).Subscribe(OnScreenshotModeChanged);
+    }
+
+    private Runtime Runtime => _tierMakerView.Runtime;
+
+    private void OnBack()
+    {
+        _changeSceneMethod(GameScene.MainMenuScene);
+        _showInterstitial();
+        _openRatePanelCommand.Execute();
+    }
+
+    private void OnScreenshotModeChanged(bool active)
+    {
+        var extra = _tierMakerModel.allElementsPlaced ? TrayHeight : TrayAndControlsHeight;
+        if (active)
+        {
+            _killBanner();
+            SetScrollAlpha(0);
+            HideEmptyRows();
+            _tierMakerView.screenshotParent!.SetActive(false);
+            _tierMakerView.DeactivateElementsToPlaceWithScroll();
+            ResizeScroll(extra);
+            _tierMakerView.tiersScrollPanel!.VerticalNormalizedPosition = 1f;
+            _shareSheetController.TakeScreenshot(_tierMakerView.shareSubject, _tierMakerView.shareMessage, OnScreenshotFinished);
+        }
+        else
+        {
+            _showBanner();
+            SetScrollAlpha(1);
+            ShowEmptyRows();
+            _tierMakerView.screenshotParent!.SetActive(true);
+            _tierMakerView.ActivateElementsToPlaceWithScroll();
+            ResizeScroll(-extra);
+        }
+    }
+
+    private void OnScreenshotFinished() => _tierMakerModel.isScreenshotModeActive.Value = false;
+
+    /// <summary>After every drop: grow full tiers by a row, drop surplus empty rows, pack, hide a finished tray.</summary>
+    private void CheckCells()
+    {
+        foreach (var panel in _tierMakerView.tierPanels)
+        {
+            var n = panel.ChildCount;
+            var rowAdded = false;
+            for (var g = 0; g + 4 < n; g += RowLength)
+            {
+                var occupied = Enumerable.Range(g, RowLength).Count(i => panel.GetChild(i).ChildCount > 0);
+                if (occupied == RowLength)
+                {
+                    if (!HasEmptyBefore(panel, g) && !HasEmptyAfter(panel, g) && !rowAdded)
+                    {
+                        _tierMakerView.InstantiateRowOfEmptyCells(RowLength, panel);
+                        rowAdded = true;
+                    }
+                }
+                else if (occupied == 0 && (HasEmptyBefore(panel, g) || HasEmptyAfter(panel, g)))
+                {
+                    for (var i = g + 4; i >= g; i--) panel.GetChild(i).SetActive(false);
+                }
+            }
+            for (var i = 0; i < panel.ChildCount; i++)
+                if (!panel.GetChild(i).ActiveSelf) Runtime.Destroy(panel.GetChild(i));
+        }
+        MoveCellsToLeftSide();
+        if (!_tierMakerModel.allElementsPlaced) CheckIfCanResizeGridPanel();
+        _tierMakerView.ForcedLayoutPass();
+    }
+
+    // Looks back from the row to child 1, never at the label.
+    private static bool HasEmptyBefore(Node panel, int g)
+    {
+        for (var i = g - 1; i >= 1; i--)
+            if (panel.GetChild(i).ChildCount == 0) return true;
+        return false;
+    }
+
+    private static bool HasEmptyAfter(Node panel, int g)
+    {
+        var count = panel.ChildCount;
+        for (var i = g + RowLength; i < count; i++)
+            if (panel.GetChild(i).ChildCount == 0) return true;
+        return false;
+    }
+
+    /// <summary>Packs each tier's pictures into its first cells, keeping their order.</summary>
+    private void MoveCellsToLeftSide()
+    {
+        foreach (var panel in _tierMakerView.tierPanels)
+        {
+            for (var k = 1; k < panel.ChildCount; k++)
+            {
+                var source = panel.GetChild(k);
+                if (source.ChildCount == 0 || k - 1 < 1) continue;
+                var target = -1;
+                for (var t = 1; t < k; t++)
+                {
+                    if (panel.GetChild(t).ChildCount != 0) continue;
+                    target = t;
+                    break;
+                }
+                if (target < 0) continue;
+                var item = source.GetChild(0);
+                MoveKeepingScreenPosition(item, panel.GetChild(target));
+                Runtime.Dispatcher.StartRoutine(UpdatePositionAtEndOfFrame(item));
+            }
+        }
+    }
+
+    private static void MoveKeepingScreenPosition(Node item, Node newCell)
+    {
+        var from = item.Parent!.Transform.WorldRect;
+        var to = newCell.Transform.WorldRect;
+        item.SetParent(newCell);
+        item.Transform.AnchoredPosition += new Vector2(from.X - to.X, from.Y - to.Y);
+    }
+
+    private static IEnumerator UpdatePositionAtEndOfFrame(Node imageObject)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (imageObject.IsAlive()) imageObject.Transform.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Once every tray picture is placed, the tray goes and the tiers take its room.</summary>
+    private void CheckIfCanResizeGridPanel()
+    {
+        if (_tierMakerModel.creationMode) return;
+        var tray = _tierMakerView.elementsToPlaceParent!;
+        if (tray.Children.Any(c => c.ActiveSelf)) return;
+        ResizeScroll(TrayHeight);
+        tray.SetActive(false);
+        _tierMakerModel.allElementsPlaced = true;
+    }
+
+    private void ResizeScroll(float resizeSize)
+    {
+        var rect = _tierMakerView.scrollRectTransform!;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, rect.SizeDelta.Y + resizeSize);
+    }
+
+    private void SetScrollAlpha(float alpha)
+    {
+        var background = _tierMakerView.scrollBarBackgroundImage!;
+        background.Color = background.Color.WithAlpha(alpha);
+        var handle = _tierMakerView.scrollBarHandleImage!;
+        handle.Color = handle.Color.WithAlpha(alpha);
+    }
+
+    private void HideEmptyRows()
+    {
+        foreach (var panel in _tierMakerView.tierPanels)
+            for (var g = 0; g < panel.ChildCount; g += RowLength)
+                if (panel.GetChild(g).ChildCount == 0)
+                    for (var i = g; i < g + RowLength && i < panel.ChildCount; i++) panel.GetChild(i).SetActive(false);
+        _tierMakerView.ForcedLayoutPass();
+    }
+
+    private void ShowEmptyRows()
+    {
+        foreach (var panel in _tierMakerView.tierPanels)
+            for (var g = 0; g < panel.ChildCount; g += RowLength)
+                if (!panel.GetChild(g).ActiveSelf)
+                    for (var i = g; i < g + RowLength && i < panel.ChildCount; i++) panel.GetChild(i).SetActive(true);
+        _tierMakerView.ForcedLayoutPass();
+    }
+}

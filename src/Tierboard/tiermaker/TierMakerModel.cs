@@ -1,0 +1,25 @@
+using R3;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>The board's state for one visit.</summary>
+public sealed class TierMakerModel
+{
+    public static readonly IReadOnlyList<string> CreationTiers = ["S", "A", "B", "C", "D"];
+
+    public bool allElementsPlaced;
+    public readonly bool creationMode;
+    public readonly TierMakerCategory currentOpenCategory;
+    public readonly ReactiveProperty<bool> isScreenshotModeActive = new(false);
+
+    /// <summary>No category means the creator board: the five tiers S to D and no pictures of its own.</summary>
+    public TierMakerModel(TierMakerCategory? currentOpenCategory)
+    {
+        if (currentOpenCategory is null)
+        {
+            creationMode = true;
+            currentOpenCategory = new TierMakerCategory { possibleTiers = CreationTiers.ToList() };
+        }
+        this.currentOpenCategory = currentOpenCategory;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using R3;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Rendering;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
+using Tierboard.Engine.UI.Widgets;
+using Tierboard.TierMaker.DragDrop;
+using Tierboard.Translation;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>The board's widgets: builds tier panels, rows of cells and tray cells, and the creator layout.</summary>
+public sealed class TierMakerView : Component
+{
+    [NonSerialized] public List<Node> tierPanels = new();
+    public RectTransform? scrollRectTransform;
+    public Node? elementsToPlaceParent;
+    public VerticalLayoutGroup? verticalLayoutGroup;
+    public ScrollRect? tiersScrollPanel;
+    public Node? screenshotParent;
+    public Image? scrollBarBackgroundImage;
+    public Image? scrollBarHandleImage;
+    [NonSerialized] public string shareSubject = "";
+    [NonSerialized] public string shareMessage = "";
+    public Button? _backButton;
+    public Button? _screenshotButton;
+    public Node? _elementsToPlaceParent;
+    public Node? _elementTemplate;
+    public Node? _tierPanelsParent;
+    public Node? _elementTitleTemplate;
+    public Node? _tierPanelTemplate;
+    public Node? _elementsToPlaceParentWithScroll;
+    public RectTransform[] _elementsToScale = [];
+    public RectTransform? _explorerButton;
+    public Color[] _tierColors = [];
+    public Button? _openExplorerButton;
+
+    public void Init(bool creationMode)
+    {
+        tierPanels = new List<Node>();
+        Translate();
+        CreationMode(creationMode);
+    }
+
+    public Observable<Unit> GetBackButtonAsObservable() => _backButton!.OnClick;
+
+    public Observable<Unit> GetScreenshotButtonAsObservable() => _screenshotButton!.OnClick;
+
+    public Observable<Unit> GetOpenExplorerButtonAsObservable() => _openExplorerButton!.OnClick;
+
+    public void ActivateElementsToPlaceWithScroll() => _elementsToPlaceParentWithScroll!.SetActive(true);
+
+    public void DeactivateElementsToPlaceWithScroll() => _elementsToPlaceParentWithScroll!.SetActive(false);
+
+    public void InstantiateElementToBePlacedImage(Sprite? elementSprite)
+    {
+        var cell = Runtime.Instantiate(_elementTemplate!, _elementsToPlaceParent);
+        var view = cell.GetComponent<ElementView>()!;
+        view.SetCellToDestroyWhenEmpty();
+        view.SetElementSprite(elementSprite);
+        view.SetCellToOnlyDrag();
+    }
+
+    public void InstantiateTierPanel(int index, string tierName, Action checkCellsAction)
+    {
+        var panel = Runtime.Instantiate(_tierPanelTemplate!, _tierPanelsParent);
+        tierPanels.Add(panel);
+        panel.GetComponent<DummyControlUnit>()!.checkCells = checkCellsAction;
+        panel.Name = tierName;
+        var title = Runtime.Instantiate(_elementTitleTemplate!, panel).GetComponent<ElementTitleView>()!;
+        title.SetTierName(tierName);
+        if (_tierColors.Length > 0) title.SetTierColor(_tierColors[index % _tierColors.Length]);
+        InstantiateRowOfEmptyCells(4, panel);
+    }
+
+    public void InstantiateRowOfEmptyCells(int numberOfCellsToSpawn, Node parent)
+    {
+        for (var i = 0; i < numberOfCellsToSpawn; i++)
+            Runtime.Instantiate(_elementTemplate!, parent).GetComponent<ElementView>()!.SetCellToEmpty();
+        ForcedLayoutPass();
+    }
+
+    public void CreationMode(bool activate)
+    {
+        var area = _explorerButton!.Node;
+        if (area.ActiveSelf == activate) return;
+        area.SetActive(activate);
+        var width = _explorerButton.SizeDelta.X;
+        var sign = activate ? -1f : 1f;
+        foreach (var rect in _elementsToScale)
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X + sign * width, rect.SizeDelta.Y);
+    }
+
+    /// <summary>Updates every widget tree, then restacks the tiers so a panel that changed height moves the rest now.</summary>
+    public void ForcedLayoutPass()
+    {
+        var layout = Runtime.Services.Get<ILayoutSystem>();
+        layout?.ForceUpdateCanvases();
+        verticalLayoutGroup!.Enabled = false;
+        verticalLayoutGroup.Enabled = true;
+        layout?.ForceUpdateCanvases();
+    }
+
+    private void Translate()
+    {
+        shareSubject = StringLocator.Instance?.Get(nameof(StringIds.ShareSubject)) ?? "";
+        shareMessage = StringLocator.Instance?.Get(nameof(StringIds.ShareMessage)) ?? "";
+    }
+}
