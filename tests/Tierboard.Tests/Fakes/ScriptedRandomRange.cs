@@ -11,7 +11,7 @@ internal sealed class ScriptedRandomRange : IRandomRange
     private readonly Queue<int> _picks;
     private readonly Func<int, int, int> _afterwards;
 
-    public ScriptedRandomRange(params int[] picks) : this((min, _) => min, picks)
+    public ScriptedRandomRange(params int[] picks) : this(First, picks)
     {
     }
 
@@ -21,9 +21,13 @@ internal sealed class ScriptedRandomRange : IRandomRange
         _picks = new Queue<int>(picks);
     }
 
-    public static ScriptedRandomRange AlwaysFirst() => new();
+    public static readonly Func<int, int, int> First = (min, _) => min;
 
-    public static ScriptedRandomRange AlwaysLast() => new((_, max) => max - 1);
+    public static readonly Func<int, int, int> Last = (_, max) => max - 1;
+
+    public static ScriptedRandomRange AlwaysFirst() => new(First);
+
+    public static ScriptedRandomRange AlwaysLast() => new(Last);
 
     public List<(int Min, int Max)> Asked { get; } = new();
 
