@@ -39,5 +39,13 @@ int[] rest = [0, 0, 1, 2, 3, 4, 4, 5];
 foreach (var tier in rest) PlaceNext(tier);
 app.Save(Path.Combine(output, "board-full.png"));
 
+// A second category, with tiers of its own names.
+app.Click(view._backButton!.Node);
+app.Click("Desserts");
+view = app.Runtime.FindObjectOfType<TierMakerView>()!;
+int[] desserts = [0, 0, 0, 1, 1, 2, 3, 3, 3];
+foreach (var tier in desserts) PlaceNext(tier);
+app.Save(Path.Combine(output, "board-desserts.png"));
+
 foreach (var line in log.Entries.Where(e => e.Level != LogLevel.Info)) Console.Error.WriteLine(line);
 return 0;
