@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Tierboard.Engine.Core;
@@ -17,7 +18,7 @@ internal sealed class TestEngine
         Host = new HeadlessHost(Runtime);
     }
 
-    public TestLog Log { get; } = new();
+    public MemoryLog Log { get; } = new();
 
     public Runtime Runtime { get; }
 

@@ -130,7 +130,7 @@ public sealed class DragTests
         f.Driver.Click(SlotCentre);
 
         Assert.Equal(["item:Down", "item:BeginDrag", .. Enumerable.Repeat("item:Drag", drags), "slot:Down", "slot:Up", "slot:Click"], f.Calls);
-        Assert.Empty(f.Log.Lines);
+        Assert.Empty(f.Log.Entries);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using System.Numerics;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Hosting;
@@ -20,7 +21,7 @@ internal sealed class InputFixture
         Driver = new PointerDriver(Host);
     }
 
-    public RecordingLog Log { get; } = new();
+    public MemoryLog Log { get; } = new();
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public EventSystem Events { get; }

@@ -110,7 +110,7 @@ public sealed class PointerEventTests
         f.Driver.Click(InB);
 
         Assert.Equal(["b:Down", "b:Up", "b:Click"], f.Calls);
-        Assert.Empty(f.Log.Lines);
+        Assert.Empty(f.Log.Entries);
     }
 
     [Fact]

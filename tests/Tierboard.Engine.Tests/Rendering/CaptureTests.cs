@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using System.Buffers.Binary;
 using System.Collections;
 using SkiaSharp;
@@ -58,7 +59,7 @@ public class CaptureTests
     [Fact]
     public void An_rgba_texture_round_trips_through_png_with_its_alpha()
     {
-        var log = new RecordingLog();
+        var log = new MemoryLog();
         var rgba = new byte[] { 255, 0, 0, 255, 0, 0, 255, 128, 10, 20, 30, 0, 255, 255, 255, 255 };
         using var texture = Texture2D.FromPixels(rgba, 2, 2, log);
         Assert.NotNull(texture);
@@ -81,7 +82,7 @@ public class CaptureTests
     [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13 })] // a cut-off PNG
     public void Bytes_that_are_no_picture_give_null_and_one_warning(byte[] data)
     {
-        var log = new RecordingLog();
+        var log = new MemoryLog();
         Assert.Null(Texture2D.FromEncoded(data, log, "broken.png"));
         Assert.Null(Texture2D.FromEncoded(null, log));
         Assert.Equal(2, log.Warnings.Count);
@@ -94,7 +95,7 @@ public class CaptureTests
     [InlineData(-1, 1, 4)]
     public void Pixel_data_that_does_not_match_its_size_gives_null_and_one_warning(int width, int height, int bytes)
     {
-        var log = new RecordingLog();
+        var log = new MemoryLog();
         Assert.Null(Texture2D.FromPixels(new byte[bytes], width, height, log));
         Assert.Single(log.Warnings);
     }

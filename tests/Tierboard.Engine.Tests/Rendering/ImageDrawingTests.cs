@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using System.Numerics;
 using SkiaSharp;
 using Tierboard.Engine.Core;
@@ -101,7 +102,7 @@ public class ImageDrawingTests
             pixels[i * 4 + (blue ? 2 : 0)] = 255;
             pixels[i * 4 + 3] = 255;
         }
-        var log = new RecordingLog();
+        var log = new MemoryLog();
         using var texture = Texture2D.FromPixels(pixels, 2, 4, log)!;
         using var scene = new RenderScene(40, 40);
         var canvas = scene.AddCanvas();

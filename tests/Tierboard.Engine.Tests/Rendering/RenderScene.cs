@@ -1,3 +1,4 @@
+using Tierboard.Engine.Logging;
 using SkiaSharp;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Hosting;
@@ -23,7 +24,7 @@ public sealed class RenderScene : IDisposable
         Renderer = Renderer.Install(Runtime, Fonts);
     }
 
-    public RecordingLog Log { get; } = new();
+    public MemoryLog Log { get; } = new();
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public FontSet Fonts { get; }

@@ -22,7 +22,7 @@ internal sealed class UiFixture
         if (scaler) Root.AddComponent<CanvasScaler>();
     }
 
-    public RecordingLog Log { get; } = new();
+    public MemoryLog Log { get; } = new();
     public Runtime Runtime { get; }
     public LayoutSystem Layout { get; }
     public HeadlessHost Host { get; }
