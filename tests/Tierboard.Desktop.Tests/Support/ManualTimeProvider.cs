@@ -1,9 +1,11 @@
 namespace Tierboard.Desktop.Tests.Support;
 
 /// <summary>A clock that moves only when told to.</summary>
-internal sealed class ManualTimeProvider : TimeProvider
+internal sealed class ManualTimeProvider(DateTimeOffset? now = null) : TimeProvider
 {
     private long _ticks;
+
+    public override DateTimeOffset GetUtcNow() => (now ?? DateTimeOffset.UnixEpoch).AddTicks(_ticks);
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
