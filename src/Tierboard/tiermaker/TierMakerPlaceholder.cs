@@ -20,6 +20,12 @@ public sealed class TierMakerPlaceholder : Component
         var name = root.GetPersistanceController().GetCurrentOpenTierMakerCategory();
         var category = root.GetTierMakerCategoryByName(name);
         _title!.Content = category is null ? "S · A · B · C · D" : StringLocator.Instance?.Get(name) ?? name;
-        _backButton!.OnClick.Subscribe(_ => root.GetScenesController().ChangeScene(GameScene.MainMenuScene));
+        // The board's back: the menu, an interstitial if one is waiting, then the rate-app request.
+        _backButton!.OnClick.Subscribe(_ =>
+        {
+            root.GetScenesController().ChangeScene(GameScene.MainMenuScene);
+            root.GetAdsManager().ShowInterstitial();
+            root.getOpenRateAppPanelCommand().Execute();
+        });
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tierboard.Ads.House;
 using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Devices.Ads;
+using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Hosting;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.Logging;
@@ -32,8 +35,13 @@ internal sealed class AppHarness
         Runtime.Services.Set<IConsole>(Console);
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
-        TierboardApp.Compose(Runtime, ContentLoader.Load(resources, Log));
+        var content = ContentLoader.Load(resources, Log);
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(content.Categories), format => AdLoads(format)));
+        TierboardApp.Compose(Runtime, content);
     }
+
+    /// <summary>How each house-ad load ends; by default it succeeds two frames later.</summary>
+    public Func<AdFormat, AdLoadOutcome> AdLoads { get; set; } = _ => AdLoadOutcome.Success(2);
 
     public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures", "assets");
 

@@ -1,0 +1,76 @@
+using Tierboard.Engine.Core;
+
+namespace Tierboard.Engine.Devices.Ads.House;
+
+/// <summary>A full-screen house ad with a close button; each successful load can be shown once.</summary>
+internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content, HouseAdLoad load)
+    : IInterstitialAd
+{
+    private HouseAdCreative? _loaded;
+    private Node? _screen;
+    private bool _destroyed;
+
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdOpening;
+    public event EventHandler<EventArgs>? OnAdClosed;
+
+    /// <summary>House ads lead only to the app's own content: they never leave the application.</summary>
+    public event EventHandler<EventArgs>? OnAdLeavingApplication
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The ad on screen, or null.</summary>
+    internal Node? Screen => _screen;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (_destroyed)
+        {
+            runtime.Log.Warning("A destroyed interstitial was asked to load; nothing is requested.");
+            return;
+        }
+        _loaded = null;
+        load.Start(
+            () =>
+            {
+                _loaded = content.Next(AdFormat.Interstitial);
+                OnAdLoaded?.Invoke(this, EventArgs.Empty);
+            },
+            message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
+    }
+
+    public bool IsLoaded() => _loaded is not null && !_destroyed;
+
+    public void Show()
+    {
+        if (!IsLoaded())
+        {
+            runtime.Log.Warning("An interstitial that is not loaded was asked to show; nothing is shown.");
+            return;
+        }
+        var creative = _loaded!;
+        _loaded = null;
+        _screen = canvas.BuildFullScreen(creative, Close);
+        OnAdOpening?.Invoke(this, EventArgs.Empty);
+    }
+
+    public void Destroy()
+    {
+        _destroyed = true;
+        _loaded = null;
+        load.Cancel();
+        runtime.Destroy(_screen);
+        _screen = null;
+    }
+
+    private void Close()
+    {
+        if (_screen is null) return;
+        runtime.Destroy(_screen);
+        _screen = null;
+        OnAdClosed?.Invoke(this, EventArgs.Empty);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tierboard.Engine.Devices.Ads;
+
+/// <summary>A full-screen ad, shown once per successful load.</summary>
+public interface IInterstitialAd : IAdEvents
+{
+    void LoadAd(AdRequest request);
+
+    /// <summary>True only between a successful load and the show.</summary>
+    bool IsLoaded();
+
+    /// <summary>Shows the ad if it is loaded; otherwise does nothing.</summary>
+    void Show();
+
+    /// <summary>Drops the ad (also a load in flight or the ad on screen) without an event.</summary>
+    void Destroy();
+}
