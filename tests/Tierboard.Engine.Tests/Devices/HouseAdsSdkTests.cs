@@ -105,6 +105,24 @@ public class HouseAdsSdkTests
     }
 
     [Fact]
+    public void A_shown_interstitial_stays_on_screen_when_destroyed_and_its_close_raises_nothing()
+    {
+        var ad = (HouseInterstitialAd)Watch(_sdk.CreateInterstitialAd("unit"));
+        ad.LoadAd(new AdRequest());
+        _host.StepFrames(3);
+        ad.Show();
+
+        ad.Destroy();
+        _host.Step();
+        Assert.True(ad.Screen!.ActiveInHierarchy);
+        ad.Screen.FindChild("CloseButton")!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+        _host.Step();
+
+        Assert.Null(ad.Screen);
+        Assert.Equal(["loaded", "opening"], _events);
+    }
+
+    [Fact]
     public void A_banner_appears_when_loaded_on_a_kept_canvas_above_the_scenes_and_below_the_fade()
     {
         var banner = (HouseBannerView)Watch(_sdk.CreateBannerView("unit", AdSize.Banner, AdPosition.Bottom));

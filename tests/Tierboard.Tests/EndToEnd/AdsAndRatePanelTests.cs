@@ -35,7 +35,7 @@ public class AdsAndRatePanelTests
         app.Click(category);
         app.WaitForScene(GameScene.TierMaker);
         app.Click("Back");
-        app.Host.StepFrames(2);
+        app.WaitForScene(GameScene.MainMenuScene);
     }
 
     [Fact]
@@ -54,7 +54,6 @@ public class AdsAndRatePanelTests
         Assert.Null(Live(app, "HouseInterstitial"));
         app.Click("Not now");
         Assert.False(Visible(app, RateText));
-        app.WaitForScene(GameScene.MainMenuScene);
 
         OpenAndLeaveABoard(app, "Animals");
 
@@ -63,7 +62,6 @@ public class AdsAndRatePanelTests
         app.Host.Step();
         Assert.False(Visible(app, RateText));
         Assert.Empty(app.Urls.Opened);
-        Assert.Contains("<DEBUG> HandleAdClosed event received", app.Log.Infos);
     }
 
     [Fact]

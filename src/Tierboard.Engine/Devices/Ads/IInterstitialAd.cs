@@ -11,6 +11,9 @@ public interface IInterstitialAd : IAdEvents
     /// <summary>Shows the ad if it is loaded; otherwise does nothing.</summary>
     void Show();
 
-    /// <summary>Drops the ad (also a load in flight or the ad on screen) without an event.</summary>
+    /// <summary>
+    /// Drops the ad and a load in flight, without an event. An ad already on screen stays until
+    /// the user closes it: a request made while it shows must not take it away.
+    /// </summary>
     void Destroy();
 }

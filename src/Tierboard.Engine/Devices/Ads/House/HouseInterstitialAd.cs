@@ -57,13 +57,12 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
         OnAdOpening?.Invoke(this, EventArgs.Empty);
     }
 
+    /// <summary>An ad on screen stays until its close button, as a shown ad outlives its object; it raises nothing more.</summary>
     public void Destroy()
     {
         _destroyed = true;
         _loaded = null;
         load.Cancel();
-        runtime.Destroy(_screen);
-        _screen = null;
     }
 
     private void Close()
@@ -71,6 +70,6 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
         if (_screen is null) return;
         runtime.Destroy(_screen);
         _screen = null;
-        OnAdClosed?.Invoke(this, EventArgs.Empty);
+        if (!_destroyed) OnAdClosed?.Invoke(this, EventArgs.Empty);
     }
 }
