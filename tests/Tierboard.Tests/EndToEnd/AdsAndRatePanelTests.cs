@@ -47,6 +47,7 @@ public class AdsAndRatePanelTests
 
         Assert.NotNull(Live(app, "HouseInterstitial"));
         Assert.True(Visible(app, RateText));
+        Assert.DoesNotContain(Live(app, "HouseInterstitial")!.SelfAndDescendants(), n => n.GetComponent<Engine.UI.Text>()?.Content is "Frutas" or "Animales");
         app.Click("Not now");
         Assert.NotNull(Live(app, "HouseInterstitial"));
         app.Click("×");
@@ -106,7 +107,7 @@ public class AdsAndRatePanelTests
         Assert.Equal(1920, rect.Y + rect.Height, 0.5);
         Assert.Equal(320f / 50f, rect.Width / rect.Height, 0.01);
         Assert.Equal(1080, rect.Width, 0.5);
-        Assert.StartsWith("Tierboard · ", banner.GetComponentInChildren<Engine.UI.Text>()!.Content);
+        Assert.StartsWith("Tierboard · ", banner.FindChild("Headline")!.GetComponent<Engine.UI.Text>()!.Content);
     }
 
     [Fact]

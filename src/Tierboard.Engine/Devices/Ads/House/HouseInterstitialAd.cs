@@ -6,7 +6,7 @@ namespace Tierboard.Engine.Devices.Ads.House;
 internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content, HouseAdLoad load)
     : IInterstitialAd
 {
-    private HouseAdCreative? _loaded;
+    private bool _loaded;
     private Node? _screen;
     private bool _destroyed;
 
@@ -32,17 +32,17 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
             runtime.Log.Warning("A destroyed interstitial was asked to load; nothing is requested.");
             return;
         }
-        _loaded = null;
+        _loaded = false;
         load.Start(
             () =>
             {
-                _loaded = content.Next(AdFormat.Interstitial);
+                _loaded = true;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
             },
             message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
     }
 
-    public bool IsLoaded() => _loaded is not null && !_destroyed;
+    public bool IsLoaded() => _loaded && !_destroyed;
 
     public void Show()
     {
@@ -51,9 +51,9 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
             runtime.Log.Warning("An interstitial that is not loaded was asked to show; nothing is shown.");
             return;
         }
-        var creative = _loaded!;
-        _loaded = null;
-        _screen = canvas.BuildFullScreen(creative, Close);
+        _loaded = false;
+        // The creative is chosen as it shows, so its texts are in the language of that moment.
+        _screen = canvas.BuildFullScreen(content.Next(AdFormat.Interstitial), Close);
         OnAdOpening?.Invoke(this, EventArgs.Empty);
     }
 
@@ -61,7 +61,7 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
     public void Destroy()
     {
         _destroyed = true;
-        _loaded = null;
+        _loaded = false;
         load.Cancel();
     }
 
