@@ -14,6 +14,7 @@ var exitCode = host.Run(DesktopComposition.Compose(runtime =>
 {
     DesktopServices.Install(runtime, folders, log);
     var content = ContentLoader.Load(runtime.Services.Require<IResources>(), log);
+    DesktopServices.InstallAds(runtime, content);
     TierboardApp.Compose(runtime, content);
 }));
 log.Dispose();

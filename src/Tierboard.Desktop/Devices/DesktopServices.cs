@@ -1,8 +1,12 @@
+using Tierboard.Ads.House;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Devices.Ads;
+using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
+using Tierboard.Scenes;
 
 namespace Tierboard.Desktop.Devices;
 
@@ -18,4 +22,8 @@ internal static class DesktopServices
         runtime.Services.Set<IScreenSleep>(new SdlScreenSleep());
         runtime.Services.Set<IConsole>(new ConsoleWriter());
     }
+
+    /// <summary>House ads of the packaged categories: the desktop has no ads network.</summary>
+    public static void InstallAds(Runtime runtime, AppContent content) =>
+        runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(runtime, new CategoryHouseAds(content.Categories)));
 }

@@ -1,26 +1,47 @@
 using Tierboard.App;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices.Ads;
+using Tierboard.Engine.Devices.Ads.House;
+using Tierboard.Ads.House;
 using Tierboard.Services.Persistance;
 
 namespace Tierboard.Ads;
 
 /// <summary>
-/// The app's three ad commands. Until the house ads exist it only hooks scene changes and logs,
-/// so the start-up order and every caller are already in place.
+/// The app's three ad commands, on the composition root for the whole run. Every scene change
+/// brings a new banner and, unless one is waiting, a new interstitial request.
 /// </summary>
 public sealed class AdsManager : Component
 {
+    [NonSerialized] private IAdsSupplier? _adsSupplier;
+    [NonSerialized] private IPersistanceController? _persistanceController;
+
     public void Install(IPersistanceController persistanceController, ScenesController scenesController)
     {
-        scenesController.OnSceneChanged.Add(ShowBanner);
-        scenesController.OnSceneChanged.Add(LoadInterstitial);
+        _persistanceController = persistanceController;
+        _adsSupplier = new AdsSupplierFactory(Sdk(), Runtime.Log, new RoutineDelayScheduler(Runtime.Dispatcher)).Build();
+        scenesController.OnSceneChanged.Add(_adsSupplier.ShowBanner);
+        scenesController.OnSceneChanged.Add(_adsSupplier.LoadInterstitial);
     }
 
-    public void ShowBanner() => Runtime.Log.Info("Ads: banner requested");
+    public void ShowBanner() => Supplier()?.ShowBanner();
 
-    public void KillBanner() => Runtime.Log.Info("Ads: banner removed");
+    public void KillBanner() => Supplier()?.KillBanner();
 
-    public void ShowInterstitial() => Runtime.Log.Info("Ads: interstitial requested");
+    public void ShowInterstitial() => Supplier()?.ShowInterstitial();
 
-    private void LoadInterstitial() => Runtime.Log.Info("Ads: interstitial load requested");
+    private IAdsSupplier? Supplier()
+    {
+        if (_adsSupplier is null) Runtime.Log.Warning("The ads manager was used before it was installed; no ad is shown.");
+        return _adsSupplier;
+    }
+
+    /// <summary>The host's SDK; without one, house ads of the root's categories at the usual pace.</summary>
+    private IAdsSdk Sdk()
+    {
+        if (Runtime.Services.Get<IAdsSdk>() is { } sdk) return sdk;
+        Runtime.Log.Warning("No ads SDK is installed; showing house ads.");
+        var categories = GetComponent<MainInstaller>()?.GetTierMakerCategoriesArray() ?? [];
+        return new HouseAdsSdk(Runtime, new CategoryHouseAds(categories));
+    }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tierboard.Ads.House;
 using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Devices.Ads;
+using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Hosting;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.Logging;
@@ -32,8 +35,13 @@ internal sealed class AppHarness
         Runtime.Services.Set<IConsole>(Console);
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
-        TierboardApp.Compose(Runtime, ContentLoader.Load(resources, Log));
+        var content = ContentLoader.Load(resources, Log);
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(content.Categories), format => AdLoads(format)));
+        TierboardApp.Compose(Runtime, content);
     }
+
+    /// <summary>How each house-ad load ends; by default it succeeds two frames later.</summary>
+    public Func<AdFormat, AdLoadOutcome> AdLoads { get; set; } = _ => AdLoadOutcome.Success(2);
 
     public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures", "assets");
 
@@ -73,6 +81,16 @@ internal sealed class AppHarness
     public void Click(string label) => Click(FindText(label).Node);
 
     public void Click(Node node) => Pointer.Click(node.Transform.WorldRect.Center);
+
+    /// <summary>Closes the full-screen ad if one is showing, as a person would before going on.</summary>
+    public void CloseInterstitialIfShown()
+    {
+        if (VisibleTexts().FirstOrDefault(t => t.Content == "×") is { } close)
+        {
+            Click(close.Node);
+            Host.StepFrames(2);
+        }
+    }
 
     public Vector2 CenterOf(Node node) => node.Transform.WorldRect.Center;
 }

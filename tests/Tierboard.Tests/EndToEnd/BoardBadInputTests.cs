@@ -72,6 +72,7 @@ public class BoardBadInputTests
         board.App.Host.StepFrames(3);
 
         Assert.Empty(board.App.Log.Errors);
+        board.App.CloseInterstitialIfShown();
         board.App.Click("Shapes");
         board.App.WaitForScene(GameScene.TierMaker);
         Assert.Equal(12, board.TrayPictures().Count);

@@ -24,8 +24,8 @@ public sealed class GenericMessageMediator
     private void Close()
     {
         var callbacks = _genericMessageModel.OnCloseAction;
-        var count = callbacks.Count;
-        for (var i = 0; i < count; i++) callbacks[i]();
+        // A copy: a callback may change the list, and every callback held at the press still runs.
+        foreach (var callback in callbacks.ToArray()) callback();
         // Callbacks added while closing are dropped with the rest: they were for this close.
         callbacks.Clear();
         _genericMessageModel.Visible.Value = false;

@@ -1,0 +1,6 @@
+namespace Tierboard.Engine.Devices.Ads;
+
+public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
+{
+    public string Message { get; } = message;
+}

@@ -1,0 +1,6 @@
+using Tierboard.Engine.Rendering;
+
+namespace Tierboard.Engine.Devices.Ads.House;
+
+/// <summary>What one house ad shows: a picture (or, without one, a short text in its place) and a headline.</summary>
+public sealed record HouseAdCreative(Sprite? Picture, string Headline, string? PictureText = null);

@@ -1,0 +1,87 @@
+using Tierboard.Engine.Core;
+
+namespace Tierboard.Engine.Devices.Ads.House;
+
+/// <summary>
+/// A banner drawn by the engine. It appears when its load ends unless hidden; a press opens the
+/// creative full-screen, as a store ad opens its page.
+/// </summary>
+internal sealed class HouseBannerView(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content,
+    HouseAdLoad load, AdSize size, AdPosition position) : IBannerView
+{
+    private Node? _banner;
+    private Node? _opened;
+    private bool _hidden;
+    private bool _destroyed;
+
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdOpening;
+    public event EventHandler<EventArgs>? OnAdClosed;
+
+    /// <summary>House ads lead only to the app's own content: they never leave the application.</summary>
+    public event EventHandler<EventArgs>? OnAdLeavingApplication
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The banner on screen, for tests and screenshots; null before the first load and after destruction.</summary>
+    internal Node? Node => _banner;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (_destroyed)
+        {
+            runtime.Log.Warning("A destroyed banner was asked to load; nothing is requested.");
+            return;
+        }
+        load.Start(Loaded, message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
+    }
+
+    public void Show()
+    {
+        _hidden = false;
+        _banner?.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        _hidden = true;
+        _banner?.SetActive(false);
+    }
+
+    public void Destroy()
+    {
+        _destroyed = true;
+        load.Cancel();
+        runtime.Destroy(_banner);
+        runtime.Destroy(_opened);
+        _banner = null;
+        _opened = null;
+    }
+
+    private void Loaded()
+    {
+        if (_destroyed) return;
+        var creative = content.Next(AdFormat.Banner);
+        runtime.Destroy(_banner);
+        _banner = canvas.BuildBanner(creative, size, position, () => Open(creative));
+        _banner.SetActive(!_hidden);
+        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void Open(HouseAdCreative creative)
+    {
+        if (_opened is not null || _destroyed) return;
+        _opened = canvas.BuildFullScreen(creative, Close);
+        OnAdOpening?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void Close()
+    {
+        runtime.Destroy(_opened);
+        _opened = null;
+        OnAdClosed?.Invoke(this, EventArgs.Empty);
+    }
+}
