@@ -41,6 +41,7 @@ app.Save(Path.Combine(output, "board-full.png"));
 
 // A second category, with tiers of its own names.
 app.Click(view._backButton!.Node);
+if (app.FindText("×") is { } close) app.Click(close.Node);
 app.Click("Desserts");
 view = app.Runtime.FindObjectOfType<TierMakerView>()!;
 int[] desserts = [0, 0, 0, 1, 1, 2, 3, 3, 3];
