@@ -40,6 +40,8 @@ internal static class StartupProbe
         }
 
         var resources = new PackagedResources(log);
+        var decoded = StartupPictures(resources).Count(path => Texture2D.FromEncoded(resources.LoadBytes(path), log, path) is not null);
+        Step($"the {decoded} start-up pictures (titles, banners) decoded on their own");
         var categories = ContentLoader.LoadCategories(resources, log);
         Step($"ContentLoader categories ({categories.Count}, title pictures decoded)");
         var sprites = ContentLoader.LoadSprites(resources, log);
@@ -76,5 +78,15 @@ internal static class StartupProbe
         if (log.Warnings.Count + log.Errors.Count > 0)
             Console.WriteLine($"  log: {string.Join(" | ", log.Warnings.Concat(log.Errors))}");
         runtime.Services.Require<Renderer>().Dispose();
+    }
+
+    // What ContentLoader decodes before the first frame: every category's title and every banner.
+    private static IEnumerable<string> StartupPictures(IResources resources)
+    {
+        var root = ((PackagedResources)resources).Root;
+        foreach (var title in Directory.EnumerateFiles(Path.Combine(root, "categories"), "title.png", SearchOption.AllDirectories))
+            yield return Path.GetRelativePath(root, title);
+        foreach (var banner in Directory.EnumerateFiles(Path.Combine(root, "sprites"), "*.png"))
+            yield return Path.GetRelativePath(root, banner);
     }
 }
