@@ -25,6 +25,13 @@ if (args is ["tray-drops"])
     return;
 }
 
+// The board benchmarks' own check: the drop does what it should and the frame shows the board.
+if (args is ["board-sanity", ..])
+{
+    BoardSanity.Run(500, args.Length > 1 ? args[1] : "board-500.png");
+    return;
+}
+
 // Sanity first: an unchanged frame must not draw.
 using (var scene = new TierGridScene())
 {
