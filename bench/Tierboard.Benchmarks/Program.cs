@@ -3,6 +3,34 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tierboard.Benchmarks;
+using Tierboard.Benchmarks.App;
+using Tierboard.Benchmarks.Startup;
+
+// Where start-up time goes, step by step; bench/startup.sh runs it in a fresh process.
+if (args is ["startup-probe"])
+{
+    StartupProbe.Run();
+    return;
+}
+
+// What the tray drops that fill each board cost (one check each, not run through BenchmarkDotNet).
+if (args is ["tray-drops"])
+{
+    foreach (var pictures in new[] { 50, 200, 500 })
+    {
+        var times = new BoardFixture(pictures).TrayDropCheckMs;
+        Console.WriteLine($"tray drop check, board {pictures - times.Count + 1}..{pictures}: " +
+            $"median {Median(times):F3} ms, max {times.Max():F3} ms");
+    }
+    return;
+}
+
+// The board benchmarks' own check: the drop does what it should and the frame shows the board.
+if (args is ["board-sanity", ..])
+{
+    BoardSanity.Run(500, args.Length > 1 ? args[1] : "board-500.png");
+    return;
+}
 
 // Sanity first: an unchanged frame must not draw.
 using (var scene = new TierGridScene())
@@ -19,11 +47,20 @@ var job = Job.ShortRun
     .WithWarmupCount(30)
     .WithIterationCount(300);
 var config = DefaultConfig.Instance.AddJob(job);
-var summary = BenchmarkRunner.Run<FrameBenchmarks>(config, args);
+var summaries = BenchmarkSwitcher
+    .FromTypes([typeof(FrameBenchmarks), typeof(CheckCellsBenchmarks), typeof(BoardRedrawBenchmarks)])
+    .Run(args, config);
 
-foreach (var report in summary.Reports)
+foreach (var report in summaries.SelectMany(s => s.Reports))
 {
     if (report.ResultStatistics is not { } stats) continue;
     var p = stats.Percentiles;
-    Console.WriteLine($"{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}: median {p.P50 / 1e6:F3} ms, p95 {p.P95 / 1e6:F3} ms, p99 {p.Percentile(99) / 1e6:F3} ms, max {stats.Max / 1e6:F3} ms");
+    Console.WriteLine($"{report.BenchmarkCase.DisplayInfo}: median {p.P50 / 1e6:F3} ms, p95 {p.P95 / 1e6:F3} ms, " +
+        $"p99 {p.Percentile(99) / 1e6:F3} ms, max {stats.Max / 1e6:F3} ms");
+}
+
+static double Median(IReadOnlyList<double> values)
+{
+    var sorted = values.Order().ToArray();
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 }

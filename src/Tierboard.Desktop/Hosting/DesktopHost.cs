@@ -29,6 +29,7 @@ public sealed unsafe class DesktopHost
     private SdlWindow? _window;
     private PointerForwarder? _pointers;
     private FrameClock? _clock;
+    private StartupMarker? _startupMarker;
 
     public DesktopHost(DesktopHostOptions options, ILog log, TimeProvider? time = null)
     {
@@ -80,6 +81,7 @@ public sealed unsafe class DesktopHost
     private void Loop(Runtime runtime, SdlWindow window)
     {
         _running = true;
+        _startupMarker = StartupMarker.FromEnvironment(_log);
         var idle = false;
         while (_running && !_quitRequested)
         {
@@ -91,6 +93,7 @@ public sealed unsafe class DesktopHost
             var frame = runtime.Services.Get<FrameBuffer>();
             idle = !window.Present(frame, _redraw);
             _redraw = false;
+            if (!idle) _startupMarker?.FramePresented(runtime);
         }
         _log.Info("Window closed.");
     }

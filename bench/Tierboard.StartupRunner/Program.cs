@@ -1,0 +1,34 @@
+using Tierboard.StartupRunner;
+
+// Starts the floor window and the app alternately as fresh processes and times spawn to marker.
+// "app-first-frame" is the same app marking its very first frame (scene 0, before the fade to the
+// language scene), which splits the app's time into getting a frame up and waiting for the scene.
+var options = RunnerOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("usage: Tierboard.StartupRunner --app PATH --floor PATH [--runs N] [--also NAME=PATH ...]");
+    return 2;
+}
+
+var programs = new List<TimedProgram>
+{
+    new("floor", options.Floor, markerScene: null),
+    new("app", options.App, markerScene: 1),
+    new("app-first-frame", options.App, markerScene: 0),
+};
+programs.AddRange(options.Also.Select(a => new TimedProgram(a.Name, a.Path, markerScene: 1)));
+
+// One round first, not counted: it brings the files into the page cache.
+foreach (var program in programs) program.Start(record: false);
+for (var run = 0; run < options.Runs; run++)
+    foreach (var program in programs)
+        program.Start(record: true);
+
+Console.WriteLine();
+var floor = programs[0].Median;
+foreach (var program in programs)
+    Console.WriteLine($"{program.Summary()}; {program.Median / floor:F2} x floor");
+Console.WriteLine("target: app <= 1.20 x floor");
+Console.WriteLine("app timeline of its last run (ms after spawn):");
+foreach (var (ms, line) in programs[1].LastTimeline) Console.WriteLine($"  {ms,8:F1}  {line}");
+return programs.Any(p => p.Failures > 0) ? 1 : 0;
