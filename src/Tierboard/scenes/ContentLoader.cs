@@ -15,19 +15,18 @@ namespace Tierboard.Scenes;
 /// </summary>
 public static class ContentLoader
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false };
 
     public static AppContent Load(IResources resources, ILog log) =>
         new(LoadCategories(resources, log), LoadSprites(resources, log));
 
     public static IReadOnlyList<TierMakerCategoryScriptable> LoadCategories(IResources resources, ILog log)
     {
-        var index = Parse<CategoryIndex>(resources.LoadText("categories/index"), "categories/index.json", log);
+        var index = Parse(resources.LoadText("categories/index"), "categories/index.json", log, ContentJson.Default.CategoryIndex);
         var result = new List<TierMakerCategoryScriptable>();
         foreach (var folder in index?.Categories ?? [])
         {
             var path = $"categories/{folder}";
-            var file = Parse<CategoryFile>(resources.LoadText($"{path}/category"), $"{path}/category.json", log);
+            var file = Parse(resources.LoadText($"{path}/category"), $"{path}/category.json", log, ContentJson.Default.CategoryFile);
             if (file?.CategoryName is not { Length: > 0 } name)
             {
                 log.Warning($"Category {folder} has no name and is left out of the menu");
@@ -46,7 +45,7 @@ public static class ContentLoader
 
     public static SpriteListScriptable LoadSprites(IResources resources, ILog log)
     {
-        var index = Parse<SpriteIndex>(resources.LoadText("sprites/index"), "sprites/index.json", log);
+        var index = Parse(resources.LoadText("sprites/index"), "sprites/index.json", log, ContentJson.Default.SpriteIndex);
         var sprites = new List<Sprite>();
         foreach (var name in index?.Sprites ?? [])
             if (LoadSprite(resources, $"sprites/{name}.png", name, log) is { } sprite) sprites.Add(sprite);
@@ -69,12 +68,12 @@ public static class ContentLoader
         return texture is null ? null : Sprite.FromTexture(texture, name);
     }
 
-    private static T? Parse<T>(string? text, string path, ILog log) where T : class
+    private static T? Parse<T>(string? text, string path, ILog log, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
     {
         if (text is null) return null;
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Json);
+            return JsonSerializer.Deserialize(text, type);
         }
         catch (JsonException e)
         {
@@ -82,25 +81,4 @@ public static class ContentLoader
             return null;
         }
     }
-
-    private sealed record CategoryIndex([property: JsonPropertyName("categories")] List<string>? Categories);
-
-    private sealed record SpriteIndex([property: JsonPropertyName("sprites")] List<string>? Sprites);
-
-    private sealed record CategoryFile(
-        [property: JsonPropertyName("categoryName")] string? CategoryName,
-        [property: JsonPropertyName("possibleTiers")] List<string>? PossibleTiers,
-        [property: JsonPropertyName("titleSprite")] string? TitleSprite,
-        [property: JsonPropertyName("atlas")] AtlasFile? Atlas);
-
-    private sealed record AtlasFile(
-        [property: JsonPropertyName("sheet")] string? Sheet,
-        [property: JsonPropertyName("sprites")] List<AtlasSprite>? Sprites);
-
-    private sealed record AtlasSprite(
-        [property: JsonPropertyName("name")] string? Name,
-        [property: JsonPropertyName("x")] int X,
-        [property: JsonPropertyName("y")] int Y,
-        [property: JsonPropertyName("width")] int Width,
-        [property: JsonPropertyName("height")] int Height);
 }

@@ -18,6 +18,9 @@ namespace Tierboard.Scenes;
 /// </summary>
 internal static class OneTimeSceneBuilder
 {
+    /// <summary>Leaving a scene is quick; the next one fades in a little slower.</summary>
+    public const float FadeOutSeconds = 0.2f;
+
     public const float FadeSeconds = 0.3f;
 
     public static void Build(Runtime runtime, AppContent content)
@@ -57,9 +60,9 @@ internal static class OneTimeSceneBuilder
         Ui.Picture(curtain, Color.Black, hits: false);
 
         var player = canvas.AddComponent<AnimationPlayer>();
-        player.Clips.Add(new AnimationClip(ScenesController.FadingOutClip, FadeSeconds)
-            .Curve("Curtain", "color.a", new Keyframe(0, 0), new Keyframe(FadeSeconds, 1))
-            .Event(FadeSeconds, nameof(ScenesController.InternalChangeScene)));
+        player.Clips.Add(new AnimationClip(ScenesController.FadingOutClip, FadeOutSeconds)
+            .Curve("Curtain", "color.a", new Keyframe(0, 0), new Keyframe(FadeOutSeconds, 1))
+            .Event(FadeOutSeconds, nameof(ScenesController.InternalChangeScene)));
         player.Clips.Add(new AnimationClip(ScenesController.FadingInClip, FadeSeconds)
             .Curve("Curtain", "color.a", new Keyframe(0, 1), new Keyframe(FadeSeconds, 0)));
 
