@@ -32,13 +32,15 @@ public static class ContentLoader
                 log.Warning($"Category {folder} has no name and is left out of the menu");
                 continue;
             }
-            result.Add(new TierMakerCategoryScriptable(new TierMakerCategory
+            var category = new TierMakerCategory
             {
                 categoryName = name,
                 possibleTiers = file.PossibleTiers?.Where(t => t is not null).ToList() ?? [],
-                titleSprite = file.TitleSprite is { } title ? LoadSprite(resources, $"{path}/{title}", name, log) : null,
                 spriteAtlas = Atlas(resources, path, name, file.Atlas, log),
-            }));
+            };
+            if (file.TitleSprite is { } title)
+                category.LoadTitleSpriteWhenRead(() => LoadSprite(resources, $"{path}/{title}", name, log));
+            result.Add(new TierMakerCategoryScriptable(category));
         }
         return result;
     }

@@ -8,8 +8,30 @@ public sealed class TierMakerCategory
 {
     public string? categoryName;
     public List<string>? possibleTiers;
-    public Sprite? titleSprite;
+    private Sprite? _titleSprite;
+    private Func<Sprite?>? _loadTitleSprite;
+
+    /// <summary>The menu picture; a packaged one is decoded when first read, not at start-up.</summary>
+    public Sprite? titleSprite
+    {
+        get
+        {
+            if (_loadTitleSprite is { } load)
+            {
+                _loadTitleSprite = null;
+                _titleSprite = load();
+            }
+            return _titleSprite;
+        }
+        set
+        {
+            _loadTitleSprite = null;
+            _titleSprite = value;
+        }
+    }
     public SpriteAtlas? spriteAtlas;
+
+    public void LoadTitleSpriteWhenRead(Func<Sprite?> load) => _loadTitleSprite = load;
 
     /// <summary>A new list on every read, in the atlas's order.</summary>
     public List<Sprite> categorySprites

@@ -47,4 +47,20 @@ public class TierMakerCategoryTests
         Assert.Empty(new TierMakerCategory { spriteAtlas = Atlas(0) }.categorySprites);
         Assert.Empty(new TierMakerCategory().categorySprites);
     }
+
+    [Fact]
+    public void A_packaged_title_picture_is_loaded_on_its_first_read_only()
+    {
+        var loads = 0;
+        var category = new TierMakerCategory();
+        category.LoadTitleSpriteWhenRead(() =>
+        {
+            loads++;
+            return Sprite.FromTexture(Texture2D.Filled(2, 2, Color.White), "title");
+        });
+
+        Assert.Equal(0, loads);
+        Assert.Same(category.titleSprite, category.titleSprite);
+        Assert.Equal(1, loads);
+    }
 }
