@@ -4,9 +4,11 @@ using Tierboard.Engine.Devices;
 using Tierboard.Engine.Devices.Ads;
 using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
 using Tierboard.Scenes;
+using Tierboard.Services.Screenshot;
 
 namespace Tierboard.Desktop.Devices;
 
@@ -21,6 +23,24 @@ internal static class DesktopServices
         runtime.Services.Set<IUrlOpener>(new SdlUrlOpener(log));
         runtime.Services.Set<IScreenSleep>(new SdlScreenSleep());
         runtime.Services.Set<IConsole>(new ConsoleWriter());
+        InstallPictureServices(runtime, folders, log);
+    }
+
+    /// <summary>Gallery, image loading, dropped files, the temporary cache and the share overlay.</summary>
+    public static void InstallPictureServices(Runtime runtime, UserFolders folders, ILog log)
+    {
+        runtime.Services.Set<IGallery>(new SdlGallery(runtime, log));
+        runtime.Services.Set<IImageLoader>(new ImageFileLoader(log));
+        runtime.Services.Set(new FileDrops());
+        runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));
+        var actions = new SdlSharedFileActions(log, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable), TimeProvider.System);
+        runtime.Services.Set<IShareSheet>(new ShareOverlay(runtime, actions));
+    }
+
+    /// <summary>At quit, while SDL still runs: nothing the services started may outlive the app.</summary>
+    public static void Shutdown(Runtime runtime)
+    {
+        if (runtime.Services.Get<IGallery>() is IDisposable gallery) gallery.Dispose();
     }
 
     /// <summary>House ads of the packaged categories: the desktop has no ads network.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SDL;
+using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Input;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
@@ -70,6 +72,7 @@ public sealed unsafe class DesktopHost
         }
         finally
         {
+            if (_runtime is not null) DesktopServices.Shutdown(_runtime);
             _window.Dispose();
             _window = null;
         }
@@ -142,6 +145,9 @@ public sealed unsafe class DesktopHost
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 Resume();
                 break;
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+                Drop(e.drop);
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 _redraw = true;
                 break;
@@ -170,6 +176,20 @@ public sealed unsafe class DesktopHost
                 pointers.FingerUp((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
                 break;
         }
+    }
+
+    // Handed over through the dispatcher so the app sees each file inside a frame, in drop order.
+    private void Drop(in SDL_DropEvent drop)
+    {
+        var path = PtrToStringUTF8(drop.data);
+        if (string.IsNullOrEmpty(path)) return;
+        var runtime = _runtime!;
+        if (runtime.Services.Get<FileDrops>() is not { } drops)
+        {
+            _log.Info($"A file was dropped, but nothing takes files here: {path}");
+            return;
+        }
+        runtime.Dispatcher.Post(() => drops.Drop(path));
     }
 
     private static bool IsLeftMouse(in SDL_MouseButtonEvent button) =>

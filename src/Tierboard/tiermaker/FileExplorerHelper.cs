@@ -1,18 +1,93 @@
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
 
 namespace Tierboard.TierMaker;
 
 /// <summary>
-/// The explorer button's action. Until the gallery picker exists it only says so in the log;
-/// the board already calls it the way the picker will be called.
+/// The explorer button's action: makes sure the gallery may be read, opens its picker for one
+/// image and puts the picked picture into the tray. Dropped files take the picker's road.
 /// </summary>
-public sealed class FileExplorerHelper(ILog log)
+public sealed class FileExplorerHelper
 {
+    public const string PickerTitle = "Select an image file";
+    public const string ImageFilter = "image/*";
+
+    private readonly IGallery _gallery;
+    private readonly IImageLoader _imageLoader;
+    private readonly ILog _log;
+    private readonly Action _showNoPickerHint;
     private AddTextureToTierCreatorCommand? _addTextureToTierCreatorCommand;
+
+    /// <param name="showNoPickerHint">Tells the user how to add pictures when the system has no picker.</param>
+    public FileExplorerHelper(IGallery gallery, IImageLoader imageLoader, ILog log, Action showNoPickerHint)
+    {
+        _gallery = gallery;
+        _imageLoader = imageLoader;
+        _log = log;
+        _showNoPickerHint = showNoPickerHint;
+    }
 
     public void Init(AddTextureToTierCreatorCommand addTextureToTierCreatorCommand) =>
         _addTextureToTierCreatorCommand = addTextureToTierCreatorCommand;
 
-    public void OpenExplorer() =>
-        log.Info(_addTextureToTierCreatorCommand is null ? "Explorer opened before Init" : "No gallery picker on this system yet");
+    public void OpenExplorer()
+    {
+        CheckPermissions();
+        if (_gallery.IsPickerBusy()) return;
+        PickImage();
+    }
+
+    /// <summary>A file dropped onto the window: handled as if the picker had answered with it.</summary>
+    public void AddDroppedFile(string path) => OnImagePicked(path);
+
+    private void CheckPermissions()
+    {
+        var permission = _gallery.CheckPermission(readOnly: false);
+        switch (permission)
+        {
+            case GalleryPermission.Denied:
+                if (_gallery.RequestPermission(readOnly: false) != GalleryPermission.Granted && _gallery.CanOpenSettings())
+                    _gallery.OpenSettings();
+                break;
+            case GalleryPermission.ShouldAsk:
+                _gallery.RequestPermission(readOnly: false);
+                break;
+        }
+    }
+
+    private void PickImage()
+    {
+        var permission = _gallery.PickImage(OnImagePicked, PickerTitle, ImageFilter, OnPickerUnavailable);
+        _log.Info("Permission result: " + permission);
+    }
+
+    private void OnImagePicked(string? path)
+    {
+        _log.Info("Image path: " + path);
+        if (string.IsNullOrEmpty(path)) return;
+        AddImage(path);
+    }
+
+    private void OnPickerUnavailable(string reason)
+    {
+        _log.Warning("No file picker on this system: " + reason);
+        _showNoPickerHint();
+    }
+
+    private void AddImage(string path)
+    {
+        var texture = _imageLoader.LoadImageAtPath(path, -1);
+        if (texture is null)
+        {
+            _log.Warning("Couldn't load texture from " + path);
+            return;
+        }
+        if (_addTextureToTierCreatorCommand is null)
+        {
+            _log.Warning("A picture arrived before the tray was ready; it is dropped.");
+            texture.Dispose();
+            return;
+        }
+        _addTextureToTierCreatorCommand.Execute(texture);
+    }
 }

@@ -1,6 +1,9 @@
 using Tierboard.Ads;
 using Tierboard.App;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Rendering.Images;
+using Tierboard.Translation;
 
 namespace Tierboard.TierMaker;
 
@@ -8,6 +11,9 @@ namespace Tierboard.TierMaker;
 public sealed class TierMakerInstaller : Component
 {
     public TierMakerView? _tierMakerView;
+
+    [NonSerialized] private FileDrops? _fileDrops;
+    [NonSerialized] private FileExplorerHelper? _fileExplorerHelper;
 
     protected override void Start()
     {
@@ -28,10 +34,29 @@ public sealed class TierMakerInstaller : Component
         var model = new TierMakerModel(category);
         _tierMakerView!.Init(model.creationMode);
         var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView);
-        var explorer = new FileExplorerHelper(Runtime.Log);
+        var openMessage = root.getOpenGenericMessageCommand();
+        var explorer = new FileExplorerHelper(
+            Runtime.Services.Get<IGallery>() ?? new UnavailableGallery(),
+            Runtime.Services.Get<IImageLoader>() ?? new ImageFileLoader(Runtime.Log),
+            Runtime.Log,
+            () => openMessage.Execute(StringLocator.Instance?.Get("Message_DropImages") ?? ""));
         explorer.Init(addTexture);
+        if (model.creationMode) ListenForDroppedFiles(explorer);
 
         _ = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,
             ads.ShowInterstitial, ads.ShowBanner, ads.KillBanner, share, rateApp, explorer);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_fileDrops is not null && _fileExplorerHelper is not null) _fileDrops.Dropped -= _fileExplorerHelper.AddDroppedFile;
+    }
+
+    // Files dropped onto the window join the creator board's tray, as picked ones do.
+    private void ListenForDroppedFiles(FileExplorerHelper explorer)
+    {
+        _fileDrops = Runtime.Services.Get<FileDrops>();
+        _fileExplorerHelper = explorer;
+        if (_fileDrops is not null) _fileDrops.Dropped += explorer.AddDroppedFile;
     }
 }

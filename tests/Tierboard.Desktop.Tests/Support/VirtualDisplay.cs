@@ -53,7 +53,10 @@ internal sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_windowManager is not null) Kill(_windowManager);
-        if (_server is not null) Kill(_server);
+        if (_server is null) return;
+        Kill(_server);
+        // DISPLAY was empty before this server; left pointing at it, the next fixture would use a dead display.
+        SdlEnvironment.Set("DISPLAY", "");
     }
 
     private static VirtualDisplay Use(VirtualDisplay display)

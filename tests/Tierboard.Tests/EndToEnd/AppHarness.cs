@@ -8,6 +8,7 @@ using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Hosting;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
 using Tierboard.Engine.UI;
@@ -22,7 +23,8 @@ namespace Tierboard.Tests.EndToEnd;
 /// </summary>
 internal sealed class AppHarness
 {
-    public AppHarness(string? assets = null)
+    /// <param name="shareSheet">The share sheet to install; a recording fake when null.</param>
+    public AppHarness(string? assets = null, Func<Runtime, IShareSheet>? shareSheet = null)
     {
         Runtime = new Runtime(Log);
         Runtime.Screen.Resize(540, 960);
@@ -33,6 +35,12 @@ internal sealed class AppHarness
         Runtime.Services.Set<IAnalyticsService>(Analytics);
         Runtime.Services.Set<IUrlOpener>(Urls);
         Runtime.Services.Set<IConsole>(Console);
+        Runtime.Services.Set<IGallery>(Gallery);
+        Runtime.Services.Set<IImageLoader>(new ImageFileLoader(Log));
+        Runtime.Services.Set(Drops);
+        Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(CacheFolder));
+        ShareSheet.Frame = () => Runtime.Time.FrameCount;
+        Runtime.Services.Set<IShareSheet>(shareSheet?.Invoke(Runtime) ?? ShareSheet);
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
         var content = ContentLoader.Load(resources, Log);
@@ -53,6 +61,12 @@ internal sealed class AppHarness
     public FakeAnalytics Analytics { get; } = new();
     public FakeUrlOpener Urls { get; } = new();
     public FakeConsole Console { get; } = new();
+    public FakeGallery Gallery { get; } = new();
+    public FakeShareSheet ShareSheet { get; } = new();
+    public FileDrops Drops { get; } = new();
+
+    /// <summary>This harness's own temporary cache (not created until something writes to it).</summary>
+    public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
 
     public MainInstaller Root => Runtime.FindObjectOfType<MainInstaller>()!;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tierboard.App;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.UI;
 using Tierboard.TierMaker;
 using Tierboard.TierMaker.DragDrop;
@@ -19,9 +20,9 @@ internal sealed class BoardHarness
     public IReadOnlyList<Node> Tiers => View.tierPanels;
 
     /// <summary>Opens the named menu button (English labels), or the creator board for null.</summary>
-    public static BoardHarness Open(string? menuLabel)
+    public static BoardHarness Open(string? menuLabel, Func<Runtime, IShareSheet>? shareSheet = null)
     {
-        var app = new AppHarness();
+        var app = new AppHarness(shareSheet: shareSheet);
         app.WaitForScene(GameScene.LanguageSelectionScene);
         app.Click("English");
         app.WaitForScene(GameScene.MainMenuScene);

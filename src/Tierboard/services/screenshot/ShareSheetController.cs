@@ -1,18 +1,25 @@
 using System.Collections;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Rendering.Capture;
 using Tierboard.Engine.Routines;
 
 namespace Tierboard.Services.Screenshot;
 
 /// <summary>
-/// Captures the frame at its end and hands it to the share sheet. Until capture and sharing
-/// exist it only waits for the end of the frame and calls back, so callers work the same way.
+/// Captures the whole screen as drawn at the end of the frame, writes it as "shared img.png" to
+/// the temporary cache and hands it to the share sheet, then calls back. A capture that cannot
+/// be written is logged and not shared, and the caller is still called back so it can restore
+/// its screen.
 /// </summary>
 public sealed class ShareSheetController : Component
 {
+    public const string SharedFileName = "shared img.png";
+
     public void TakeScreenshot(string subject, string message, Action onFinishedScreenshot) =>
         InternalTakeScreenshot(subject, message, onFinishedScreenshot);
 
+    /// <summary>The same capture: the whole screen is always taken, whatever the sizes.</summary>
     public void TakeScreenshot(string subject, string message, Action onFinishedScreenshot, int width, int height) =>
         InternalTakeScreenshot(subject, message, onFinishedScreenshot);
 
@@ -22,7 +29,58 @@ public sealed class ShareSheetController : Component
     private IEnumerator TakeScreenshotAtEndOfFrame(string subject, string message, Action onFinishedScreenshot)
     {
         yield return WaitForEndOfFrame.Instance;
-        Runtime.Log.Info($"Share requested: {subject}");
-        onFinishedScreenshot();
+        try
+        {
+            var path = WriteCapture();
+            if (path is not null) Share(path, subject, message);
+        }
+        finally
+        {
+            onFinishedScreenshot();
+        }
+    }
+
+    /// <summary>The written file's path, or null (logged as an error) when there is none.</summary>
+    private string? WriteCapture()
+    {
+        var capture = Runtime.Services.Get<IScreenCapture>();
+        var cache = Runtime.Services.Get<ITemporaryCache>();
+        if (capture is null || cache is null)
+        {
+            Runtime.Log.Error("The screenshot cannot be taken: no screen capture or no cache folder on this system.");
+            return null;
+        }
+        var path = Path.Combine(cache.TemporaryCachePath, SharedFileName);
+        try
+        {
+            using var texture = capture.CaptureScreenshotAsTexture();
+            var png = texture.EncodeToPng();
+            Directory.CreateDirectory(cache.TemporaryCachePath);
+            File.WriteAllBytes(path, png);
+            return path;
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Share(string path, string subject, string message)
+    {
+        var sheet = Runtime.Services.Get<IShareSheet>();
+        if (sheet is null)
+        {
+            Runtime.Log.Warning($"No share sheet on this system; the screenshot stays at {path}.");
+            return;
+        }
+        try
+        {
+            sheet.Share(path, subject, message);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"The share sheet failed: {e.Message}");
+        }
     }
 }

@@ -1,0 +1,13 @@
+using Tierboard.Engine.Rendering;
+
+namespace Tierboard.Engine.Devices;
+
+/// <summary>Loads a picture file into a texture.</summary>
+public interface IImageLoader
+{
+    /// <summary>
+    /// The picture at <paramref name="path"/>, no larger than <paramref name="maxSize"/> on a side
+    /// (-1: the largest texture size); null (the reason logged) when it cannot be read or decoded.
+    /// </summary>
+    Texture2D? LoadImageAtPath(string path, int maxSize = -1);
+}

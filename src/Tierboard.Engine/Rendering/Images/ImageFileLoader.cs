@@ -1,0 +1,79 @@
+using SkiaSharp;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Logging;
+
+namespace Tierboard.Engine.Rendering.Images;
+
+/// <summary>
+/// Picture files through Skia's codecs. The size is read from the header first, so a huge picture
+/// is decoded at a reduced size (where the format allows) or refused before any pixels are held.
+/// The file's orientation tag is applied.
+/// </summary>
+public sealed class ImageFileLoader(ILog log) : IImageLoader
+{
+    public const int MaxTextureSize = 4096;
+
+    // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded whole, then resized;
+    // beyond this many pixels that would take too much memory, so such a file is refused.
+    private const long MaxWholeDecodePixels = 50_000_000;
+
+    public Texture2D? LoadImageAtPath(string path, int maxSize = -1)
+    {
+        var limit = maxSize > 0 ? Math.Min(maxSize, MaxTextureSize) : MaxTextureSize;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            if (stream.Length == 0) return Refuse(path, "the file is empty");
+            using var codec = SKCodec.Create(stream, out var opened);
+            if (codec is null) return Refuse(path, $"not a known picture format ({opened})");
+            return Decode(codec, path, limit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Refuse(path, e.Message);
+        }
+    }
+
+    private Texture2D? Decode(SKCodec codec, string path, int limit)
+    {
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0) return Refuse(path, $"its size {width}×{height} is not a picture's");
+
+        var scale = Math.Min(1f, limit / (float)Math.Max(width, height));
+        var target = new SKSizeI(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+        // A codec that cannot scale answers its full size here.
+        var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
+        if ((long)decoded.Width * decoded.Height > MaxWholeDecodePixels)
+            return Refuse(path, $"{width}×{height} pixels is too large to decode");
+
+        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var bitmap = new SKBitmap();
+        if (!bitmap.TryAllocPixels(info))
+        {
+            bitmap.Dispose();
+            return Refuse(path, $"no memory for {decoded.Width}×{decoded.Height} pixels");
+        }
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bitmap.Dispose();
+            return Refuse(path, $"decoding stopped: {result}");
+        }
+        if (decoded != target) bitmap = Resize(bitmap, target);
+        return new Texture2D(ImageOrientation.Apply(bitmap, codec.EncodedOrigin));
+    }
+
+    private static SKBitmap Resize(SKBitmap bitmap, SKSizeI size)
+    {
+        using (bitmap)
+            return bitmap.Resize(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
+                new SKSamplingOptions(SKCubicResampler.Mitchell));
+    }
+
+    // The caller reports the failure as a warning; this line says why.
+    private Texture2D? Refuse(string path, string reason)
+    {
+        log.Info($"Cannot load the picture {path}: {reason}.");
+        return null;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+using SDL;
+using SkiaSharp;
+using Tierboard.Desktop.Devices;
+using Tierboard.Desktop.Tests.Hosting;
+using Tierboard.Desktop.Tests.Support;
+using Tierboard.Engine.Devices;
+using Tierboard.TierMaker;
+using Xunit.Abstractions;
+using static SDL.SDL3;
+
+namespace Tierboard.Desktop.Tests.Devices;
+
+/// <summary>The creator board in the real window: the system file dialog (zenity) and files dropped on the window.</summary>
+public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+{
+    [Fact]
+    public void A_file_chosen_in_the_file_dialog_arrives_in_the_tray_and_a_second_click_opens_no_second_dialog()
+    {
+        if (NoDisplay() || NoTool("zenity")) return;
+        var display = fixture.Display!.Name;
+        var log = new TestLog();
+        using var app = new DesktopApp(log);
+        app.OpenCreatorBoard();
+        var picture = PictureFile("chosen picture ü.png", 300, 150);
+
+        ClickAddImage(app, display);
+        var dialog = WaitForWindow(display, FileExplorerHelper.PickerTitle);
+        Assert.True(dialog.Length > 0, "No file dialog titled \"Select an image file\" appeared: " + string.Join(" | ", log.Lines));
+        Assert.True(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
+        // Each xdotool click arrives twice under Xvfb: still one dialog.
+        Assert.Single(FindWindows(display, FileExplorerHelper.PickerTitle));
+
+        // Ctrl+L opens GTK's location field; typed keys are lost while it opens, so wait first.
+        ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
+        ChildProcess.Run("xdotool", display, 10, "key", "ctrl+l");
+        Thread.Sleep(500);
+        ChildProcess.Run("xdotool", display, 10, "type", "--delay", "20", picture);
+        Thread.Sleep(300);
+        ChildProcess.Run("xdotool", display, 10, "key", "Return");
+
+        Assert.True(Wait.Until(() => app.TrayCount() == 1, 20), "The chosen picture never reached the tray: " + string.Join(" | ", log.Lines));
+        Assert.Contains(log.Lines, l => l == "info: Image path: " + picture);
+        Assert.False(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
+        Assert.Equal(0, app.Host.Stop());
+    }
+
+    [Fact]
+    public void A_file_dialog_still_open_at_quit_does_not_outlive_the_app()
+    {
+        if (NoDisplay() || NoTool("zenity")) return;
+        var display = fixture.Display!.Name;
+        var log = new TestLog();
+        using var app = new DesktopApp(log);
+        app.OpenCreatorBoard();
+
+        ClickAddImage(app, display);
+        Assert.True(WaitForWindow(display, FileExplorerHelper.PickerTitle).Length > 0, "No file dialog appeared.");
+        var dialogs = ChildProcesses.Named("zenity");
+        Assert.NotEmpty(dialogs);
+
+        Assert.Equal(0, app.Host.Stop());
+        Assert.True(Wait.Until(() => dialogs.All(pid => !Alive(pid)), 10), "The dialog process outlived the app.");
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_window_join_the_tray_in_drop_order()
+    {
+        if (NoDisplay()) return;
+        using var app = new DesktopApp(new TestLog());
+        app.OpenCreatorBoard();
+        var wide = PictureFile("dropped wide.png", 200, 100);
+        var tall = PictureFile("dropped tall ß.png", 100, 200);
+
+        PushDrop(wide);
+        PushDrop(tall);
+
+        Assert.True(Wait.Until(() => app.TrayCount() == 2), "The dropped files never reached the tray.");
+        var ratios = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children
+            .Select(c => c.GetChild(0).GetComponent<Engine.UI.Layout.AspectRatioFitter>()!.AspectRatio).ToList());
+        Assert.Equal([2f, 0.5f], ratios);
+        Assert.Equal(0, app.Host.Stop());
+    }
+
+    private static unsafe void PushDrop(string path)
+    {
+        // SDL hands the event's text to the app as is; this copy is left for the process's lifetime.
+        var e = new SDL_Event();
+        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
+        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
+        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
+    }
+
+    private static void ClickAddImage(DesktopApp app, string display)
+    {
+        var window = WaitForWindow(display, "^Tierboard$");
+        var center = app.OnMainThread(() =>
+        {
+            var rect = app.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == "AddImageButton" && n.ActiveInHierarchy).Transform.WorldRect;
+            return rect.Center * (app.Runtime.Screen.Width / 1080f);
+        });
+        Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window,
+            ((int)center.X).ToString(), ((int)center.Y).ToString(), "click", "1").ExitCode);
+    }
+
+    private string PictureFile(string name, int width, int height)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tierboard-desktop-pictures", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name);
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.MediumPurple);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+        output.WriteLine("Picture: " + path);
+        return path;
+    }
+
+    private static string WaitForWindow(string display, string name)
+    {
+        var id = "";
+        Wait.Until(() => (id = FindWindows(display, name).LastOrDefault() ?? "").Length > 0, 20);
+        return id;
+    }
+
+    private static string[] FindWindows(string display, string name)
+    {
+        var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", name);
+        return code == 0 ? text.Split('\n', StringSplitOptions.RemoveEmptyEntries) : [];
+    }
+
+    private static bool Alive(int pid) => Directory.Exists($"/proc/{pid}") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");
+
+    private bool NoDisplay()
+    {
+        if (fixture.Display is not null) return false;
+        output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
+        return true;
+    }
+
+    private bool NoTool(string tool)
+    {
+        if (ChildProcess.Exists(tool)) return false;
+        output.WriteLine($"Skipped: {tool} is not installed.");
+        return true;
+    }
+}

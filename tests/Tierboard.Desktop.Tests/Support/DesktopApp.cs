@@ -1,0 +1,81 @@
+using Tierboard.App;
+using Tierboard.Desktop.Devices;
+using Tierboard.Desktop.Hosting;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Resources;
+using Tierboard.Engine.Storage;
+using Tierboard.Scenes;
+using Tierboard.TierMaker;
+
+namespace Tierboard.Desktop.Tests.Support;
+
+/// <summary>The whole app in a real window with the desktop's own services, its folders in a temp folder.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public DesktopApp(TestLog log)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tierboard-desktop-" + Guid.NewGuid().ToString("N"));
+        Folders = new UserFolders(Path.Combine(root, "config"), Path.Combine(root, "state"), Path.Combine(root, "cache"));
+        Host = new HostThread(new DesktopHostOptions { VideoDriver = "x11" }, log, DesktopComposition.Compose(runtime =>
+        {
+            DesktopServices.Install(runtime, Folders, log);
+            TierboardApp.Compose(runtime, ContentLoader.Load(runtime.Services.Require<IResources>(), log));
+        }));
+        Runtime = Host.WaitForFrames();
+    }
+
+    public UserFolders Folders { get; }
+    public HostThread Host { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Runs on the window's thread and waits for the answer.</summary>
+    public T OnMainThread<T>(Func<T> read)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Runtime.Dispatcher.Post(() =>
+        {
+            try
+            {
+                done.SetResult(read());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(15)), "The window thread did not answer.");
+        return done.Task.Result;
+    }
+
+    /// <summary>Straight to the creator board, as its menu button would go, once the start-up scenes are past.</summary>
+    public void OpenCreatorBoard()
+    {
+        Assert.True(Wait.Until(() => OnMainThread(() => Runtime.Scenes.CurrentScene) == (int)GameScene.LanguageSelectionScene),
+            "The language scene never opened.");
+        OnMainThread(() =>
+        {
+            var root = Runtime.FindObjectOfType<MainInstaller>()!;
+            root.GetPersistanceController().SetCurrentOpenTierMakerCategory("");
+            root.GetScenesController().ChangeScene(GameScene.TierMaker);
+            return 0;
+        });
+        Assert.True(Wait.Until(() => OnMainThread(() => Runtime.FindObjectOfType<TierMakerView>()?.tierPanels.Count ?? 0) > 0),
+            "The creator board never opened.");
+    }
+
+    public int TrayCount() => OnMainThread(() =>
+        Runtime.FindObjectOfType<TierMakerView>()?.elementsToPlaceParent?.Children.Count(c => c.ActiveSelf) ?? -1);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(Path.GetDirectoryName(Folders.Config)!, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
+using Tierboard.Tests.Support;
+using Tierboard.Tests.Translation;
+using Tierboard.TierMaker;
+
+namespace Tierboard.Tests.EndToEnd;
+
+/// <summary>The creator board's own pictures: the picker, its access checks, the loader's refusals and dropped files.</summary>
+[Collection(LocatorCollection.Name)]
+public class GalleryImportTests
+{
+    private readonly PictureFiles _files = new();
+
+    [Fact]
+    public void A_picked_300_by_150_picture_becomes_the_last_tray_cell_at_ratio_2()
+    {
+        var board = BoardHarness.Open(null);
+        var path = _files.Png("wide picture.png", 300, 150);
+
+        ClickAddImage(board);
+        Assert.Equal([(FileExplorerHelper.PickerTitle, FileExplorerHelper.ImageFilter)], board.App.Gallery.PickersShown);
+        board.App.Gallery.Answer(path);
+        board.App.Host.StepFrames(2);
+
+        var cell = Assert.Single(board.TrayCells);
+        var picture = cell.GetChild(0);
+        Assert.Equal(2f, picture.GetComponent<AspectRatioFitter>()!.AspectRatio, 3);
+        var rect = picture.Transform.WorldRect;
+        Assert.Equal(2f, rect.Width / rect.Height, 2);
+        var sprite = picture.GetComponent<Image>()!.Sprite!;
+        Assert.Equal((300, 150), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Contains(board.App.Log.Entries, e => e.Message == "Image path: " + path);
+        Assert.Contains(board.App.Log.Entries, e => e.Message == "Permission result: Granted");
+    }
+
+    [Fact]
+    public void Cancelling_the_picker_logs_an_empty_image_path_and_adds_nothing()
+    {
+        var board = BoardHarness.Open(null);
+
+        ClickAddImage(board);
+        board.App.Gallery.Answer(null);
+        board.App.Host.StepFrames(2);
+
+        Assert.Empty(board.TrayCells);
+        Assert.Contains(board.App.Log.Entries, e => e.Message == "Image path: ");
+    }
+
+    [Fact]
+    public void Two_quick_clicks_open_one_picker_and_a_third_after_the_answer_opens_another()
+    {
+        var board = BoardHarness.Open(null);
+
+        ClickAddImage(board);
+        ClickAddImage(board);
+        Assert.Single(board.App.Gallery.PickersShown);
+
+        board.App.Gallery.Answer(null);
+        ClickAddImage(board);
+        Assert.Equal(2, board.App.Gallery.PickersShown.Count);
+    }
+
+    [Fact]
+    public void With_access_denied_for_good_a_click_opens_the_settings_logs_the_state_and_shows_no_picker()
+    {
+        var board = BoardHarness.Open(null);
+        board.App.Gallery.Permission = GalleryPermission.Denied;
+        board.App.Gallery.AnswerToRequest = GalleryPermission.Denied;
+
+        ClickAddImage(board);
+
+        Assert.Equal(1, board.App.Gallery.SettingsOpened);
+        Assert.Empty(board.App.Gallery.PickersShown);
+        Assert.Contains(board.App.Log.Entries, e => e.Message == "Permission result: Denied");
+    }
+
+    [Fact]
+    public void Access_not_yet_decided_is_asked_once_and_the_picker_follows()
+    {
+        var board = BoardHarness.Open(null);
+        board.App.Gallery.Permission = GalleryPermission.ShouldAsk;
+
+        ClickAddImage(board);
+
+        Assert.Equal(1, board.App.Gallery.Requests);
+        Assert.Equal(0, board.App.Gallery.SettingsOpened);
+        Assert.Single(board.App.Gallery.PickersShown);
+    }
+
+    public static TheoryData<string, byte[]?> BadFiles => new()
+    {
+        { "not a picture.png", "this is plain text, not a picture"u8.ToArray() },
+        { "truncated.png", Truncated() },
+        { "empty.png", [] },
+        { "gone.png", null },
+        { "claims 50000 × 50000.png", PictureFiles.PngHeaderOnly(50000, 50000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_is_no_loadable_picture_logs_the_path_and_adds_nothing(string name, byte[]? bytes)
+    {
+        var board = BoardHarness.Open(null);
+        var path = bytes is null ? Path.Combine(_files.Folder, name) : _files.Write(name, bytes);
+
+        ClickAddImage(board);
+        board.App.Gallery.Answer(path);
+        board.App.Host.StepFrames(2);
+
+        Assert.Empty(board.TrayCells);
+        var line = Assert.Single(board.App.Log.Entries, e => e.Message.StartsWith("Couldn't load texture from ", StringComparison.Ordinal));
+        Assert.Equal("Couldn't load texture from " + path, line.Message);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.DoesNotContain(board.App.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Files_dropped_on_the_creator_board_join_the_tray_after_every_cell_hidden_ones_included()
+    {
+        var board = BoardHarness.Open(null);
+        ClickAddImage(board);
+        board.App.Gallery.Answer(_files.Png("first.png", 100, 100));
+        board.App.Host.StepFrames(2);
+        var first = board.TrayCells[0];
+        board.PlaceFromTray(0, 1);
+        Assert.False(first.ActiveSelf);
+
+        board.App.Drops.Drop(_files.Png("second.png", 200, 100, SkiaSharp.SKColors.Blue));
+        board.App.Drops.Drop(_files.Png("third.png", 100, 200, SkiaSharp.SKColors.Green));
+        board.App.Host.StepFrames(2);
+
+        var tray = board.View.elementsToPlaceParent!.Children.ToList();
+        Assert.Equal(3, tray.Count);
+        Assert.Same(first, tray[0]);
+        Assert.Equal([2f, 0.5f], tray.Skip(1).Select(c => MathF.Round(c.GetChild(0).GetComponent<AspectRatioFitter>()!.AspectRatio, 3)));
+        Assert.Equal(2, board.TrayCells.Count);
+    }
+
+    [Fact]
+    public void Files_dropped_on_a_category_board_are_not_taken()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var before = board.View.elementsToPlaceParent!.ChildCount;
+
+        board.App.Drops.Drop(_files.Png("dropped.png", 100, 100));
+        board.App.Host.StepFrames(2);
+
+        Assert.Equal(before, board.View.elementsToPlaceParent!.ChildCount);
+    }
+
+    [Fact]
+    public void Without_a_file_picker_the_message_panel_says_to_drop_image_files_on_the_window()
+    {
+        var board = BoardHarness.Open(null);
+        board.App.Gallery.Unavailable = "File dialog driver unsupported";
+
+        ClickAddImage(board);
+        board.App.Host.StepFrames(2);
+
+        board.App.FindText("Drop image files onto the window to add them to your board.");
+        Assert.Empty(board.App.Gallery.PickersShown);
+    }
+
+    private static void ClickAddImage(BoardHarness board)
+    {
+        board.App.Click("Add image");
+        board.App.Host.StepFrames(1);
+    }
+
+    private static byte[] Truncated()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(64, 64);
+        bitmap.Erase(SkiaSharp.SKColors.Teal);
+        using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var bytes = data.ToArray();
+        return bytes[..(bytes.Length / 2)];
+    }
+}

@@ -1,0 +1,61 @@
+using SkiaSharp;
+
+namespace Tierboard.Tests.Support;
+
+/// <summary>Picture files made for a test, in a folder whose name has blanks and non-ASCII letters.</summary>
+internal sealed class PictureFiles
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"), "my pictures ü 画");
+
+    public PictureFiles() => Directory.CreateDirectory(Folder);
+
+    public string Png(string name, int width, int height, SKColor? color = null)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(color ?? SKColors.OrangeRed);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return Write(name, data.ToArray());
+    }
+
+    public string Write(string name, byte[] bytes)
+    {
+        var path = Path.Combine(Folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    /// <summary>A valid PNG signature and header claiming a size, with no pixel data after it.</summary>
+    public static byte[] PngHeaderOnly(int width, int height)
+    {
+        var ihdr = new byte[13];
+        WriteBigEndian(ihdr, 0, width);
+        WriteBigEndian(ihdr, 4, height);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        var chunk = new byte[4 + 4 + 13 + 4];
+        WriteBigEndian(chunk, 0, 13);
+        "IHDR"u8.CopyTo(chunk.AsSpan(4));
+        ihdr.CopyTo(chunk, 8);
+        WriteBigEndian(chunk, 21, (int)Crc32(chunk.AsSpan(4, 17)));
+        return [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. chunk];
+    }
+
+    private static void WriteBigEndian(byte[] target, int offset, int value)
+    {
+        target[offset] = (byte)(value >> 24);
+        target[offset + 1] = (byte)(value >> 16);
+        target[offset + 2] = (byte)(value >> 8);
+        target[offset + 3] = (byte)value;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+}
