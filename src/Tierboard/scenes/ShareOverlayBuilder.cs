@@ -32,8 +32,8 @@ internal static class ShareOverlayBuilder
         Ui.Picture(frame, Palette.Background, hits: false);
         var picture = Ui.Stretch(frame, "Picture");
         view._picture = Ui.Picture(picture, Color.White, hits: false);
-        view._pictureFitter = picture.AddComponent<AspectRatioFitter>();
-        view._pictureFitter.Mode = AspectMode.FitInParent;
+        view._pictureFitter = picture.AddComponent<RatioFitter>();
+        view._pictureFitter.Mode = RatioFitMode.FitInParent;
         view._subject = Ui.Label(Ui.TopBand(card, "Subject", 1080, 60, 50), "", 44, Palette.Text, bold: true);
         view._message = Ui.Label(Ui.TopBand(card, "Message", 1145, 110, 50), "", 38, Palette.TextDim);
         view._status = Ui.Label(Ui.TopBand(card, "Status", 1260, 60, 30), "", 32, Palette.Accent);

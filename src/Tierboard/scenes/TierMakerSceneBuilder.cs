@@ -141,8 +141,8 @@ internal static class TierMakerSceneBuilder
         var itemNode = Ui.Stretch(cellNode, "Item", 8, 8, 8, 8);
         itemNode.AddComponent<DragAndDropItem>();
         var picture = Ui.Picture(itemNode, Color.White);
-        var fitter = itemNode.AddComponent<AspectRatioFitter>();
-        fitter.Mode = AspectMode.FitInParent;
+        var fitter = itemNode.AddComponent<RatioFitter>();
+        fitter.Mode = RatioFitMode.FitInParent;
         fitter.AspectRatio = 1;
 
         var view = cellNode.AddComponent<ElementView>();

@@ -11,7 +11,7 @@ public sealed class ElementView : Component
 {
     public DragAndDropCell? _dragAndDropCell;
     public Image? _elementImage;
-    public AspectRatioFitter? _aspectRatioFitter;
+    public RatioFitter? _aspectRatioFitter;
 
     public void SetElementSprite(Sprite? elementSprite)
     {

@@ -77,7 +77,7 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
 
         Assert.True(Wait.Until(() => app.TrayCount() == 2), "The dropped files never reached the tray.");
         var ratios = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children
-            .Select(c => c.GetChild(0).GetComponent<Engine.UI.Layout.AspectRatioFitter>()!.AspectRatio).ToList());
+            .Select(c => c.GetChild(0).GetComponent<Engine.UI.Layout.RatioFitter>()!.AspectRatio).ToList());
         Assert.Equal([2f, 0.5f], ratios);
         Assert.Equal(0, app.Host.Stop());
     }

@@ -19,7 +19,7 @@ public sealed class FitterTests
         var parent = ui.Box("Frame", null, parentW, parentH, 40, 60);
         var picture = ui.Runtime.CreateNode("Picture", parent);
         picture.Transform.Pivot = new Vector2(0.2f, 0.9f);
-        picture.AddComponent<AspectRatioFitter>().AspectRatio = ratio;
+        picture.AddComponent<RatioFitter>().AspectRatio = ratio;
 
         ui.Step();
 
@@ -32,7 +32,7 @@ public sealed class FitterTests
         var ui = new UiFixture();
         var parent = ui.Box("Frame", null, 300, 150);
         var picture = ui.Runtime.CreateNode("Picture", parent);
-        var fitter = picture.AddComponent<AspectRatioFitter>();
+        var fitter = picture.AddComponent<RatioFitter>();
         fitter.AspectRatio = 2;
         ui.Step();
 
@@ -54,7 +54,7 @@ public sealed class FitterTests
         var ui = new UiFixture();
         var parent = ui.Box("Frame", null, 300, 150);
         var picture = ui.Runtime.CreateNode("Picture", parent);
-        picture.AddComponent<AspectRatioFitter>().AspectRatio = ratio;
+        picture.AddComponent<RatioFitter>().AspectRatio = ratio;
 
         ui.Step();
         parent.Transform.SizeDelta = new Vector2(400, 150);

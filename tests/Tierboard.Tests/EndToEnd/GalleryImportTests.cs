@@ -28,7 +28,7 @@ public class GalleryImportTests
 
         var cell = Assert.Single(board.TrayCells);
         var picture = cell.GetChild(0);
-        Assert.Equal(2f, picture.GetComponent<AspectRatioFitter>()!.AspectRatio, 3);
+        Assert.Equal(2f, picture.GetComponent<RatioFitter>()!.AspectRatio, 3);
         var rect = picture.Transform.WorldRect;
         Assert.Equal(2f, rect.Width / rect.Height, 2);
         var sprite = picture.GetComponent<Image>()!.Sprite!;
@@ -136,7 +136,7 @@ public class GalleryImportTests
         var tray = board.View.elementsToPlaceParent!.Children.ToList();
         Assert.Equal(3, tray.Count);
         Assert.Same(first, tray[0]);
-        Assert.Equal([2f, 0.5f], tray.Skip(1).Select(c => MathF.Round(c.GetChild(0).GetComponent<AspectRatioFitter>()!.AspectRatio, 3)));
+        Assert.Equal([2f, 0.5f], tray.Skip(1).Select(c => MathF.Round(c.GetChild(0).GetComponent<RatioFitter>()!.AspectRatio, 3)));
         Assert.Equal(2, board.TrayCells.Count);
     }
 

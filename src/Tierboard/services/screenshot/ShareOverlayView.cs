@@ -10,7 +10,7 @@ public sealed class ShareOverlayView : Component
 {
     public Text? _title;
     public Image? _picture;
-    public AspectRatioFitter? _pictureFitter;
+    public RatioFitter? _pictureFitter;
     public Text? _subject;
     public Text? _message;
     public Text? _status;

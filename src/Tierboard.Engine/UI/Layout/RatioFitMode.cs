@@ -1,6 +1,6 @@
 namespace Tierboard.Engine.UI.Layout;
 
-public enum AspectMode
+public enum RatioFitMode
 {
     /// <summary>Leaves the rectangle alone.</summary>
     None,

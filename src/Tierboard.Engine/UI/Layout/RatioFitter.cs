@@ -4,19 +4,19 @@ using Tierboard.Engine.Core;
 namespace Tierboard.Engine.UI.Layout;
 
 /// <summary>Keeps the node at a width-to-height ratio inside its parent.</summary>
-public sealed class AspectRatioFitter : LayoutComponent
+public sealed class RatioFitter : LayoutComponent
 {
-    private AspectMode _mode = AspectMode.FitInParent;
+    private RatioFitMode _mode = RatioFitMode.FitInParent;
     private float _aspectRatio = 1f;
 
-    public AspectMode Mode { get => _mode; set => Set(ref _mode, value); }
+    public RatioFitMode Mode { get => _mode; set => Set(ref _mode, value); }
 
     /// <summary>Width divided by height.</summary>
     public float AspectRatio { get => _aspectRatio; set => Set(ref _aspectRatio, value); }
 
     internal void Apply(LayoutSizes sizes, RectTransform rect, Vector2 parentSize)
     {
-        if (Mode != AspectMode.FitInParent) return;
+        if (Mode != RatioFitMode.FitInParent) return;
         var ratio = AspectRatio;
         if (!float.IsFinite(ratio) || ratio <= 0)
         {
