@@ -156,10 +156,10 @@ public sealed unsafe class DesktopHost
                 pointers.MouseMove(e.motion.x, e.motion.y);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when IsLeftMouse(e.button):
-                pointers.MouseDown(e.button.x, e.button.y);
+                pointers.MouseDown(e.button.x, e.button.y, e.button.timestamp);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when IsLeftMouse(e.button):
-                pointers.MouseUp(e.button.x, e.button.y);
+                pointers.MouseUp(e.button.x, e.button.y, e.button.timestamp);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 var sign = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;

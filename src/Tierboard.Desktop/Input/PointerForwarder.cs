@@ -39,11 +39,37 @@ internal sealed class PointerForwarder
         PixelSize = new Vector2(Math.Max(1, pixelWidth), Math.Max(1, pixelHeight));
     }
 
-    public void MouseDown(float x, float y) => Sink()?.PointerDown(MouseId, FromPoints(x, y));
+    /// <summary>
+    /// A press at the release point within this time of the release repeats it: X reports an
+    /// injected click once per input-device layer. No hand presses again that fast.
+    /// </summary>
+    public const ulong EchoWindowNanoseconds = 15_000_000;
+
+    private (ulong Time, float X, float Y)? _lastUp;
+    private bool _swallowUp;
+
+    public void MouseDown(float x, float y, ulong timestampNs = 0)
+    {
+        if (_lastUp is { } up && timestampNs >= up.Time && timestampNs - up.Time < EchoWindowNanoseconds && up.X == x && up.Y == y)
+        {
+            _swallowUp = true;
+            return;
+        }
+        Sink()?.PointerDown(MouseId, FromPoints(x, y));
+    }
 
     public void MouseMove(float x, float y) => Sink()?.PointerMove(MouseId, FromPoints(x, y));
 
-    public void MouseUp(float x, float y) => Sink()?.PointerUp(MouseId, FromPoints(x, y));
+    public void MouseUp(float x, float y, ulong timestampNs = 0)
+    {
+        if (_swallowUp)
+        {
+            _swallowUp = false;
+            return;
+        }
+        _lastUp = timestampNs > 0 ? (timestampNs, x, y) : null;
+        Sink()?.PointerUp(MouseId, FromPoints(x, y));
+    }
 
     /// <summary>Wheel steps at the mouse position; positive y scrolls up (content moves down).</summary>
     public void Wheel(float x, float y, Vector2 delta) => Sink()?.Wheel(FromPoints(x, y), delta);

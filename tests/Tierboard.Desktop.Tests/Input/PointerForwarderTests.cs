@@ -26,6 +26,25 @@ public sealed class PointerForwarderTests
         Assert.Equal(new Vector2(0, 1), sink.Events.Last().Delta);
     }
 
+    [Theory]
+    [InlineData(1_000_000UL, 10f, 1)]
+    [InlineData(14_000_000UL, 10f, 1)]
+    [InlineData(16_000_000UL, 10f, 2)]
+    [InlineData(1_000_000UL, 11f, 2)]
+    public void A_press_repeating_a_release_at_once_at_the_same_point_is_an_echo_and_dropped(ulong gapNs, float secondX, int clicks)
+    {
+        var (forwarder, sink) = Create(1f, 540, 960);
+        const ulong start = 5_000_000_000UL;
+
+        forwarder.MouseDown(10, 20, start);
+        forwarder.MouseUp(10, 20, start + 100_000);
+        forwarder.MouseDown(secondX, 20, start + 100_000 + gapNs);
+        forwarder.MouseUp(secondX, 20, start + 200_000 + gapNs);
+
+        Assert.Equal(clicks, sink.Events.Count(e => e.Kind == "down"));
+        Assert.Equal(clicks, sink.Events.Count(e => e.Kind == "up"));
+    }
+
     [Fact]
     public void A_finger_arrives_at_its_share_of_the_pixel_size_under_its_own_id()
     {
