@@ -28,7 +28,7 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         var dialog = WaitForWindow(display, FileExplorerHelper.PickerTitle);
         Assert.True(dialog.Length > 0, "No file dialog titled \"Select an image file\" appeared: " + string.Join(" | ", log.Lines));
         Assert.True(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
-        // Each xdotool click arrives twice under Xvfb: still one dialog.
+        // One dialog, however the click was delivered.
         Assert.Single(FindWindows(display, FileExplorerHelper.PickerTitle));
 
         // Ctrl+L opens GTK's location field; typed keys are lost while it opens, so wait first.

@@ -37,6 +37,7 @@ public class ScreenshotTests
         var emptyRow = new System.Numerics.Vector2(rowCell.X + rowCell.Width * 0.15f, rowCell.Y + rowCell.Height * 0.3f) * (540f / 1080f);
         Assert.True(Near(board.App.Runtime.Services.Require<IScreenCapture>().CaptureScreenshotAsTexture(), emptyRow, Tierboard.Scenes.TierMakerSceneBuilder.EmptyCell));
 
+        Assert.Single(LiveBanners(app));
         app.Click("Share");
         var clickFrame = app.Runtime.Time.FrameCount;
 
@@ -50,6 +51,8 @@ public class ScreenshotTests
         using var shot = Texture2D.FromEncoded(png, app.Log)!;
         Assert.All(new[] { TrayMarker, ScrollBarMarker, ControlsMarker }, c => Assert.Equal(0, Count(shot, c)));
         Assert.True(Count(shot, TierColor(0)) > 0, "The first tier's label is not in the capture.");
+        var strip = Enumerable.Range(0, 54).Select(i => shot.GetPixel(i * 10, 918)).Distinct().ToList();
+        Assert.True(strip.Count == 1, "The banner's strip holds more than the background: the ad was captured.");
         Assert.True(Near(shot, emptyRow, TierColor(1)), $"The empty row was captured, or the tier below did not move up: {shot.GetPixel((int)emptyRow.X, (int)emptyRow.Y)} {TierColor(1)}");
 
         // Restored within the capture's end of frame: the next frame draws the whole board again.

@@ -55,6 +55,9 @@ internal sealed class HouseBannerView(Runtime runtime, HouseAdsCanvas canvas, IH
     {
         _destroyed = true;
         load.Cancel();
+        // Gone from the screen now, not at the end of the frame: a capture in this frame must not show it.
+        _banner?.SetActive(false);
+        _opened?.SetActive(false);
         runtime.Destroy(_banner);
         runtime.Destroy(_opened);
         _banner = null;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
+
+namespace Tierboard.Desktop.Tests.Support;
+
+/// <summary>Works the real window with xdotool, as a person would: at the places where the app draws things.</summary>
+internal sealed class WindowDriver(DesktopApp app, string display)
+{
+    public string Window { get; } = FindWindow(display);
+
+    /// <summary>The window pixel at the middle of the first visible node the query picks.</summary>
+    public Vector2 PixelOf(Func<Runtime, Node?> find) => app.OnMainThread(() =>
+    {
+        var node = find(app.Runtime) ?? throw new Xunit.Sdk.XunitException("Nothing on screen to point at.");
+        var canvas = node.Root.GetComponent<Canvas>();
+        return node.Transform.WorldRect.Center * (canvas?.ScaleFactor ?? 1f);
+    });
+
+    public static Node? Text(Runtime runtime, string content) =>
+        runtime.RootNodes.SelectMany(r => r.SelfAndDescendants())
+            .FirstOrDefault(n => n.ActiveInHierarchy && n.GetComponent<Text>() is { } t && t.Content == content);
+
+    public void Click(Vector2 pixel) => Run("mousemove", "--window", Window, X(pixel), Y(pixel), "click", "1");
+
+    public void ClickText(string content) => Click(PixelOf(r => Text(r, content)));
+
+    /// <summary>Presses, moves in a few steps, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Run("mousemove", "--window", Window, X(from), Y(from));
+        Run("mousedown", "1");
+        for (var i = 1; i <= 4; i++)
+        {
+            Thread.Sleep(40);
+            var p = Vector2.Lerp(from, to, i / 4f);
+            Run("mousemove", "--window", Window, X(p), Y(p));
+        }
+        Thread.Sleep(40);
+        Run("mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>The window as a PNG, for a person to look at afterwards.</summary>
+    public void Screenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (ChildProcess.Exists("import")) ChildProcess.Run("import", display, 20, "-window", Window, path);
+    }
+
+    private void Run(params string[] args) => Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, args).ExitCode);
+
+    private static string X(Vector2 p) => ((int)p.X).ToString();
+
+    private static string Y(Vector2 p) => ((int)p.Y).ToString();
+
+    private static string FindWindow(string display)
+    {
+        var id = "";
+        Assert.True(Wait.Until(() =>
+        {
+            var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", "^Tierboard$");
+            id = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+            return code == 0 && id.Length > 0;
+        }), "No visible window titled Tierboard appeared.");
+        return id;
+    }
+}
