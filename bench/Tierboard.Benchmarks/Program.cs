@@ -13,6 +13,15 @@ if (args is ["startup-probe"])
     return;
 }
 
+if (args is ["menu-probe"])
+{
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    Console.WriteLine($"idle drawn {Tierboard.Benchmarks.Figures.MenuFigures.IdleFramesDrawn(Console.Out)} in {sw.ElapsedMilliseconds} ms");
+    sw.Restart();
+    Console.WriteLine($"{Tierboard.Benchmarks.Figures.MenuFigures.Memory(10)} in {sw.ElapsedMilliseconds} ms");
+    return;
+}
+
 // What the tray drops that fill each board cost (one check each, not run through BenchmarkDotNet).
 if (args is ["tray-drops"])
 {

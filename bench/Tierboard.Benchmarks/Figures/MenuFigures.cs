@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Tierboard.Benchmarks.App;
+
+namespace Tierboard.Benchmarks.Figures;
+
+/// <summary>Memory after every category visited <c>Rounds</c> times against after the first round.</summary>
+internal sealed record MemoryFigure(int Rounds, int Categories, double FirstManagedMb, double LastManagedMb,
+    double FirstWorkingSetMb, double LastWorkingSetMb)
+{
+    public double ManagedRatio => LastManagedMb / FirstManagedMb;
+    public double WorkingSetRatio => LastWorkingSetMb / FirstWorkingSetMb;
+}
+
+/// <summary>The menu figures: frames drawn while nothing happens, and memory over many visits.</summary>
+internal static class MenuFigures
+{
+    public const int IdleFrames = 60;
+
+    /// <summary>Frames drawn in one idle second on the menu, once the fade and the banner load are over.</summary>
+    public static long IdleFramesDrawn(TextWriter? why = null)
+    {
+        var app = new BenchApp();
+        app.ChooseEnglish();
+        app.Host.RunFor(3);
+        var renderer = app.Renderer;
+        var before = renderer.DrawCount;
+        var drawnAt = new List<int>();
+        for (var frame = 0; frame < IdleFrames; frame++)
+        {
+            var drawn = renderer.DrawCount;
+            app.Host.Step();
+            if (renderer.DrawCount != drawn) drawnAt.Add(frame);
+        }
+        if (drawnAt.Count > 0) why?.WriteLine($"idle menu: drawn on frames {string.Join(",", drawnAt)}");
+        return renderer.DrawCount - before;
+    }
+
+    public static MemoryFigure Memory(int rounds)
+    {
+        var app = new BenchApp();
+        app.ChooseEnglish();
+        var visits = new MenuVisits(app);
+        var categories = visits.Categories().Count;
+        visits.VisitEach();
+        var (firstManaged, firstSet) = Measure();
+        for (var round = 1; round < rounds; round++) visits.VisitEach();
+        var (lastManaged, lastSet) = Measure();
+        GC.KeepAlive(app);
+        return new MemoryFigure(rounds, categories, firstManaged, lastManaged, firstSet, lastSet);
+    }
+
+    // A full, compacting collection first, so that only what is still held is counted.
+    private static (double ManagedMb, double WorkingSetMb) Measure()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        return (managed / 1048576.0, process.WorkingSet64 / 1048576.0);
+    }
+}
