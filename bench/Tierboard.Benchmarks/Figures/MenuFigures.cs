@@ -35,7 +35,7 @@ internal static class MenuFigures
         return renderer.DrawCount - before;
     }
 
-    public static MemoryFigure Memory(int rounds)
+    public static MemoryFigure Memory(int rounds, TextWriter? perRound = null)
     {
         var app = new BenchApp();
         app.ChooseEnglish();
@@ -43,7 +43,11 @@ internal static class MenuFigures
         var categories = visits.Categories().Count;
         visits.VisitEach();
         var (firstManaged, firstSet) = Measure();
-        for (var round = 1; round < rounds; round++) visits.VisitEach();
+        for (var round = 1; round < rounds; round++)
+        {
+            visits.VisitEach();
+            perRound?.WriteLine($"round {round + 1}: {Measure()}");
+        }
         var (lastManaged, lastSet) = Measure();
         GC.KeepAlive(app);
         return new MemoryFigure(rounds, categories, firstManaged, lastManaged, firstSet, lastSet);
