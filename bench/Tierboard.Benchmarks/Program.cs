@@ -24,6 +24,13 @@ if (args is ["--quick"])
     stdout.WriteLine(FigureRow.Json(measured.Rows()));
     return;
 }
+// The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
+if (args is ["memory", var memoryRounds])
+{
+    var rounds = int.TryParse(memoryRounds, out var r) && r > 0 ? r : 10;
+    Console.WriteLine(MenuFigures.MemoryLine(MenuFigures.Memory(rounds, Console.Error)));
+    return;
+}
 if (args is ["figures", ..])
 {
     var measured = FullRun.Measure(args.Length > 1 && int.TryParse(args[1], out var runs) && runs > 0 ? runs : 10);

@@ -20,7 +20,7 @@ internal static class FullRun
         var pictures = Run(typeof(PictureBenchmarks), warmup: 10, iterations: 60);
         var (startup, startupFloor) = StartupFigure.Measure(startupRuns);
         var idle = MenuFigures.IdleFramesDrawn(Console.Out);
-        var memory = MenuFigures.Memory(10);
+        var memory = MenuFigures.MemoryInFreshProcess(10);
         return new Measured(startup, startupFloor,
             Find(board, nameof(BoardRedrawBenchmarks.BoardFullRedraw)),
             idle,

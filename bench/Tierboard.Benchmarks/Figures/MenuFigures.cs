@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tierboard.Benchmarks.App;
 
 namespace Tierboard.Benchmarks.Figures;
@@ -34,6 +35,31 @@ internal static class MenuFigures
         if (drawnAt.Count > 0) why?.WriteLine($"idle menu: drawn on frames {string.Join(",", drawnAt)}");
         return renderer.DrawCount - before;
     }
+
+    /// <summary>
+    /// <see cref="Memory"/> in a fresh process of this program, so that the working set is the
+    /// app's alone and not whatever earlier figures left behind.
+    /// </summary>
+    public static MemoryFigure MemoryInFreshProcess(int rounds)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!, ["memory", rounds.ToString(CultureInfo.InvariantCulture)])
+            { RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("memory ", StringComparison.Ordinal));
+        var n = line?.Split(' ').Skip(1).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        if (n is not { Length: 6 })
+        {
+            Console.Error.WriteLine($"memory: the child process answered no figures (exit {process.ExitCode}).");
+            return new MemoryFigure(rounds, 0, double.NaN, double.NaN, double.NaN, double.NaN);
+        }
+        return new MemoryFigure((int)n[0], (int)n[1], n[2], n[3], n[4], n[5]);
+    }
+
+    /// <summary>The child's side of <see cref="MemoryInFreshProcess"/>: one line, invariant numbers.</summary>
+    public static string MemoryLine(MemoryFigure m) => string.Create(CultureInfo.InvariantCulture,
+        $"memory {m.Rounds} {m.Categories} {m.FirstManagedMb:R} {m.LastManagedMb:R} {m.FirstWorkingSetMb:R} {m.LastWorkingSetMb:R}");
 
     public static MemoryFigure Memory(int rounds, TextWriter? perRound = null)
     {

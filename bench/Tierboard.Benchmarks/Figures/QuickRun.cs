@@ -14,6 +14,8 @@ internal static class QuickRun
     {
         var (startup, startupFloor) = Step("start-up", () => StartupFigure.Measure(runs: 5));
 
+        var memory = Step("memory (fresh process)", () => MenuFigures.MemoryInFreshProcess(10));
+
         var board = Step("board 500", () => new BoardFixture(500));
         var redraw = Time(60, () => { board.App.Renderer.Invalidate(); board.App.Host.Step(); });
         var forward = false;
@@ -31,7 +33,6 @@ internal static class QuickRun
         var written = Time(12, capture.Capture);
         var encoded = Time(12, () => capture.EncodeFloor());
 
-        var memory = Step("memory", () => MenuFigures.Memory(10));
         return new Measured(startup, startupFloor, redraw, idle, check, intoTray, decode, written, encoded, memory);
     }
 

@@ -13,7 +13,7 @@ internal static class StartupFigure
     public static (Timing App, Timing Floor) Measure(int runs)
     {
         var root = RepositoryRoot();
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Parent?.Name ?? "Release";
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
         var app = Path.Combine(root, "src/Tierboard.Desktop/bin", configuration, "net10.0/Tierboard.Desktop");
         var floor = Path.Combine(root, "bench/Tierboard.FloorWindow/bin", configuration, "net10.0/Tierboard.FloorWindow");
         if (!File.Exists(app) || !File.Exists(floor))
@@ -40,7 +40,7 @@ internal static class StartupFigure
         return (Timing.Of(appProgram.Times), Timing.Of(floorProgram.Times));
     }
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tierboard.slnx"))) return dir.FullName;

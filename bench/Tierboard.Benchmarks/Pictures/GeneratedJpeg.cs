@@ -4,7 +4,8 @@ namespace Tierboard.Benchmarks.Pictures;
 
 /// <summary>
 /// A 4000 × 3000 camera-sized JPEG (quality 90) written once to a temporary file: gradients under
-/// per-pixel noise, so the file is as hard to decode as a photo and not a flat easy case.
+/// per-pixel noise about a camera sensor's, so the file is about a photo's size (a few MB) and
+/// not a flat easy case.
 /// </summary>
 internal static class GeneratedJpeg
 {
@@ -26,7 +27,7 @@ internal static class GeneratedJpeg
             var row = y * Width * 4;
             for (var x = 0; x < Width; x++)
             {
-                var n = noise[x] >> 2;
+                var n = noise[x] >> 4;
                 var p = row + x * 4;
                 pixels[p] = (byte)(x * 255 / Width ^ n);
                 pixels[p + 1] = (byte)(y * 255 / Height + n);
@@ -37,6 +38,7 @@ internal static class GeneratedJpeg
         var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"tierboard-bench-{Environment.ProcessId}.jpg");
         using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
         using (var file = System.IO.File.Create(path)) data.SaveTo(file);
+        Console.Error.WriteLine($"generated {Width}x{Height} JPEG: {data.Size / 1048576.0:F1} MB at {path}");
         AppDomain.CurrentDomain.ProcessExit += (_, _) => System.IO.File.Delete(path);
         return path;
     }
