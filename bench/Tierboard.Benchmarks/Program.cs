@@ -4,12 +4,39 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Tierboard.Benchmarks;
 using Tierboard.Benchmarks.App;
+using Tierboard.Benchmarks.Figures;
 using Tierboard.Benchmarks.Startup;
 
 // Where start-up time goes, step by step; bench/startup.sh runs it in a fresh process.
 if (args is ["startup-probe"])
 {
     StartupProbe.Run();
+    return;
+}
+
+// Every figure beside its floor, one table; --quick: the same figures quickly, as one JSON line.
+if (args is ["--quick"])
+{
+    var stdout = Console.Out;
+    Console.SetOut(Console.Error);
+    var measured = QuickRun.Measure();
+    Console.Error.WriteLine(FigureRow.Table(measured.Rows()));
+    stdout.WriteLine(FigureRow.Json(measured.Rows()));
+    return;
+}
+// The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
+if (args is ["memory", var memoryRounds])
+{
+    var rounds = int.TryParse(memoryRounds, out var r) && r > 0 ? r : 10;
+    Console.WriteLine(MenuFigures.MemoryLine(MenuFigures.Memory(rounds, Console.Error)));
+    return;
+}
+if (args is ["figures", ..])
+{
+    var measured = FullRun.Measure(args.Length > 1 && int.TryParse(args[1], out var runs) && runs > 0 ? runs : 10);
+    Console.WriteLine();
+    Console.WriteLine(FigureRow.Table(measured.Rows()));
+    Console.WriteLine(FigureRow.Json(measured.Rows()));
     return;
 }
 
@@ -48,7 +75,7 @@ var job = Job.ShortRun
     .WithIterationCount(300);
 var config = DefaultConfig.Instance.AddJob(job);
 var summaries = BenchmarkSwitcher
-    .FromTypes([typeof(FrameBenchmarks), typeof(CheckCellsBenchmarks), typeof(BoardRedrawBenchmarks)])
+    .FromTypes([typeof(FrameBenchmarks), typeof(CheckCellsBenchmarks), typeof(BoardRedrawBenchmarks), typeof(PictureBenchmarks)])
     .Run(args, config);
 
 foreach (var report in summaries.SelectMany(s => s.Reports))

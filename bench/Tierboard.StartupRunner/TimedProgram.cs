@@ -15,6 +15,9 @@ internal sealed class TimedProgram(string name, string path, int? markerScene)
 
     public int Failures { get; private set; }
 
+    /// <summary>The recorded times, in milliseconds, in run order.</summary>
+    public IReadOnlyList<double> Times => _times;
+
     public List<(double Ms, string Line)> LastTimeline { get; private set; } = new();
 
     public double Median => Percentile(0.5);

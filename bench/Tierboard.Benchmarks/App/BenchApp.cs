@@ -1,11 +1,15 @@
+using Tierboard.Ads.House;
 using Tierboard.App;
 using Tierboard.Benchmarks.Fakes;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Devices.Ads;
+using Tierboard.Engine.Devices.Ads.House;
 using Tierboard.Engine.Hosting;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
+using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
 using Tierboard.Engine.UI;
@@ -15,18 +19,23 @@ using Tierboard.TierMaker;
 namespace Tierboard.Benchmarks.App;
 
 /// <summary>
-/// The real app in the headless host at 540 × 960 with quiet device services and the packaged
-/// assets, optionally with extra categories in front of the packaged ones.
+/// The real app in the headless host (540 × 960 unless told) with quiet device services, the
+/// packaged assets and the desktop's house ads, optionally with extra categories in front of the
+/// packaged ones. Dropped files and captures take the app's own roads (picture loader, temp cache).
 /// </summary>
 internal sealed class BenchApp
 {
     /// <summary>The scene fade's length in the app (its builder keeps the constant to itself).</summary>
     public const float FadeSeconds = 0.3f;
 
-    public BenchApp(params TierMakerCategoryScriptable[] extraCategories)
+    public BenchApp(params TierMakerCategoryScriptable[] extraCategories) : this(540, 960, extraCategories)
+    {
+    }
+
+    public BenchApp(int width, int height, params TierMakerCategoryScriptable[] extraCategories)
     {
         Runtime = new Runtime(Log);
-        Runtime.Screen.Resize(540, 960);
+        Runtime.Screen.Resize(width, height);
         EngineSystems.Install(Runtime);
         var resources = new PackagedResources(Log);
         Runtime.Services.Set<IPreferenceStore>(new InMemoryPreferenceStore());
@@ -34,13 +43,23 @@ internal sealed class BenchApp
         Runtime.Services.Set<IAnalyticsService>(new QuietAnalytics());
         Runtime.Services.Set<IUrlOpener>(new NoUrlOpener());
         Runtime.Services.Set<IConsole>(new QuietConsole());
+        Runtime.Services.Set<IImageLoader>(new ImageFileLoader(Log));
+        Runtime.Services.Set(Drops);
+        Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(CacheFolder));
+        Runtime.Services.Set<IShareSheet>(new NoShareSheet());
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
         var content = ContentLoader.Load(resources, Log);
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(content.Categories)));
         TierboardApp.Compose(Runtime, content with { Categories = [.. extraCategories, .. content.Categories] });
     }
 
     public MemoryLog Log { get; } = new();
+    public FileDrops Drops { get; } = new();
+
+    /// <summary>This app's temporary cache (created by the first capture written).</summary>
+    public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-bench", Guid.NewGuid().ToString("N"));
+
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public PointerDriver Pointer { get; }

@@ -1,0 +1,37 @@
+namespace Tierboard.Benchmarks.Figures;
+
+/// <summary>Everything one run measured, turned into the table's rows with their targets.</summary>
+internal sealed record Measured(
+    Timing Startup, Timing StartupFloor,
+    Timing BoardRedraw, long IdleFrames, Timing CellCheck,
+    Timing Jpeg, Timing JpegFloor,
+    Timing Capture, Timing CaptureFloor,
+    MemoryFigure Memory)
+{
+    public const double MaxMemoryMb = 250;
+
+    public IReadOnlyList<FigureRow> Rows()
+    {
+        var none = double.NaN;
+        var startupRatio = Startup.MedianMs / StartupFloor.MedianMs;
+        var jpegRatio = Jpeg.MedianMs / JpegFloor.MedianMs;
+        var captureRatio = Capture.MedianMs / CaptureFloor.MedianMs;
+        var m = Memory;
+        return
+        [
+            new("startup to language scene", "floor window", Startup.MedianMs, Startup.P99Ms, startupRatio, "<= 1.20 x floor", startupRatio <= 1.20),
+            new("floor window", "-", StartupFloor.MedianMs, StartupFloor.P99Ms, none, "-", true),
+            new("board redraw 500 pictures", "-", BoardRedraw.MedianMs, BoardRedraw.P99Ms, none, "p99 <= 8.3 ms", BoardRedraw.P99Ms <= 8.3),
+            new("idle menu second", "-", IdleFrames, IdleFrames, none, "0 frames", IdleFrames == 0, "frames"),
+            new("cell check 500 pictures", "-", CellCheck.MedianMs, CellCheck.P99Ms, none, "median <= 1 ms", CellCheck.MedianMs <= 1),
+            new("jpeg 4000x3000 into tray", "bare decode", Jpeg.MedianMs, Jpeg.P99Ms, jpegRatio, "median <= 100 ms", Jpeg.MedianMs <= 100),
+            new("bare decode", "-", JpegFloor.MedianMs, JpegFloor.P99Ms, none, "-", true),
+            new("capture png write 1080x1920", "bare encode", Capture.MedianMs, Capture.P99Ms, captureRatio, "<= 1.5 x floor", captureRatio <= 1.5),
+            new("bare encode", "-", CaptureFloor.MedianMs, CaptureFloor.P99Ms, none, "-", true),
+            new($"working set after {m.Rounds} visits", "first visit", m.LastWorkingSetMb, none, m.WorkingSetRatio,
+                $"<= 1.05 x, <= {MaxMemoryMb:F0} MB", m.WorkingSetRatio <= 1.05 && m.LastWorkingSetMb <= MaxMemoryMb, "MB"),
+            new($"managed heap after {m.Rounds} visits", "first visit", m.LastManagedMb, none, m.ManagedRatio,
+                $"<= 1.05 x, <= {MaxMemoryMb:F0} MB", m.ManagedRatio <= 1.05 && m.LastManagedMb <= MaxMemoryMb, "MB"),
+        ];
+    }
+}
