@@ -19,6 +19,9 @@ public class SceneChangeSoakTests
 {
     private const int Changes = 1000;
 
+    // Frames of a slow machine between the clicks: the fades take half as many frames.
+    private const float FrameSeconds = 1f / 30f;
+
     // The canvases each scene makes at its root; everything else at the root is kept across loads.
     private static readonly Dictionary<int, string[]> SceneRoots = new()
     {
@@ -40,7 +43,12 @@ public class SceneChangeSoakTests
         ForceFullCollection();
         // The scene on screen now is the last one visited; all the others must be gone.
         var alive = watched.Where(w => w.Visit < visits.Count && w.Ref.IsAlive).Select(w => w.What).ToList();
-        Assert.True(alive.Count == 0, $"{alive.Count} objects of old scenes are still reachable: {string.Join(", ", alive.Take(12))}");
+        if (alive.Count > 0)
+        {
+            var leaked = watched.Where(w => w.Visit < visits.Count && w.Ref.Target is not null).Select(w => w.Ref.Target!);
+            Assert.Fail($"{alive.Count} objects of old scenes are still reachable: {string.Join(", ", alive.Take(12))}. "
+                + $"Held by: {ReachabilityPath.Find(app, leaked)}");
+        }
         GC.KeepAlive(app);
     }
 
@@ -72,27 +80,27 @@ public class SceneChangeSoakTests
             var target = PickButton(app, random);
             if (target is null)
             {
-                app.Host.Step();
+                app.Host.Step(FrameSeconds);
                 AfterFrame();
                 continue;
             }
             app.Pointer.Click(BoardHarness.Center(target));
             AfterFrame();
             // While the curtain moves: clicks anywhere now and then, as an impatient person makes them.
-            for (var frame = 0; frame < 40; frame++)
+            for (var frame = 0; frame < 20; frame++)
             {
                 if (fade.IsPlaying && random.Next(8) == 0) app.Pointer.Click(new Vector2(random.Next(0, 1080), random.Next(0, 1920)));
-                else app.Host.Step();
+                else app.Host.Step(FrameSeconds);
                 AfterFrame();
             }
             var settled = app.Host.RunUntil(() =>
             {
                 AfterFrame();
                 return !fade.IsPlaying && !app.Runtime.Scenes.LoadPending;
-            }, 600);
+            }, 300, FrameSeconds);
             Assert.True(settled, $"After {visits.Count} changes the fade never ended. {app.Log}");
             Assert.True(app.Log.Errors.Count == 0, $"After {visits.Count} changes: {app.Log}");
-            if (visits.Count == before && random.Next(3) == 0) app.Host.Step();
+            if (visits.Count == before && random.Next(3) == 0) app.Host.Step(FrameSeconds);
         }
         return (watched, visits);
     }
