@@ -3,7 +3,8 @@ using Tierboard.Engine.Storage;
 using Tierboard.Soak.Writer;
 
 // Usage: Tierboard.Soak.Writer <preferences file>
-// Prints "ready <step>" once the store is open, then "ack <step>" after each write has returned,
+// Prints "ready <step>" once the store is open, then "ack <step> ." after each write has returned
+// (the dot marks a whole line: a kill may cut the last one),
 // and goes on until it is killed. Anything the store logs is printed as "log <level> <message>".
 if (args.Length != 1)
 {
@@ -23,7 +24,7 @@ while (true)
 {
     step++;
     SoakState.Write(store, step);
-    output.WriteLine($"ack {step}");
+    output.WriteLine($"ack {step} .");
 }
 
 internal sealed class LineLog(TextWriter output) : ILog

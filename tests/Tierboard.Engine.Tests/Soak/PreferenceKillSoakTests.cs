@@ -71,9 +71,12 @@ public sealed class PreferenceKillSoakTests : IDisposable
             if (e.Data is not { } line) return;
             lock (trouble)
             {
-                if (line.StartsWith("ack ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(4), out var step)) acked = step;
+                if (line.StartsWith("ack ", StringComparison.Ordinal) && line.EndsWith(" .", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(4, line.Length - 6), out var step)) acked = step;
                 else if (line.StartsWith("ready ", StringComparison.Ordinal)) ready.Set();
-                else if (!line.StartsWith("log Info ", StringComparison.Ordinal) && !line.StartsWith("ack", StringComparison.Ordinal))
+                // A warning or error from the writer's store, or a state it could not read. (A cut line is none of these.)
+                else if (line.StartsWith("log Warning ", StringComparison.Ordinal) || line.StartsWith("log Error ", StringComparison.Ordinal)
+                         || line.StartsWith("bad ", StringComparison.Ordinal))
                     trouble.Add(line);
             }
         };
