@@ -19,6 +19,7 @@ public sealed class PreferenceKillSoakTests : IDisposable
     private static readonly TimeSpan WholeTimeout = TimeSpan.FromSeconds(150);
 
     private readonly TempFolder _folder = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public void Dispose() => _folder.Dispose();
 
@@ -43,6 +44,8 @@ public sealed class PreferenceKillSoakTests : IDisposable
         var cutSaves = 0;
         for (var kill = 0; kill < KillsPerLane; kill++)
         {
+            // A lane that overran stops starting writers rather than outlive the test.
+            if (_clock.Elapsed > WholeTimeout) throw new TimeoutException($"Lane {lane} overran at kill {kill}.");
             var acked = RunAndKill(path, random, known, $"lane {lane}, kill {kill}");
             if (File.Exists(path + ".tmp")) cutSaves++;
             var log = new MemoryLog();
