@@ -19,6 +19,9 @@ internal sealed class BoardHarness
 
     public IReadOnlyList<Node> Tiers => View.tierPanels;
 
+    /// <summary>The board the app is on now.</summary>
+    public static BoardHarness On(AppHarness app) => new(app);
+
     /// <summary>Opens the named menu button (English labels), or the creator board for null.</summary>
     public static BoardHarness Open(string? menuLabel, Func<Runtime, IShareSheet>? shareSheet = null)
     {

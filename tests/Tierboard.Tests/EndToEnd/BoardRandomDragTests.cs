@@ -16,7 +16,7 @@ public class BoardRandomDragTests
     {
         var board = BoardHarness.Open("Shapes");
         var random = new Random(seed);
-        var all = board.TrayPictures().OrderBy(n => n).ToList();
+        var all = BoardInvariants.Pictures(board);
         var viewport = board.View.tiersScrollPanel!.Viewport!.WorldRect;
 
         var changes = 0;
@@ -30,13 +30,13 @@ public class BoardRandomDragTests
             foreach (var step in Path(from.Value, to, random.Next(1, 4)))
             {
                 board.App.Pointer.MoveTo(step);
-                AssertEveryPictureOnce(board, all, d);
+                BoardInvariants.AssertEveryPictureOnce(board, all, d);
             }
             board.App.Pointer.Release();
-            AssertEveryPictureOnce(board, all, d);
+            BoardInvariants.AssertEveryPictureOnce(board, all, d);
             board.App.Host.StepFrames(2);
-            AssertEveryPictureOnce(board, all, d);
-            AssertTidy(board, d);
+            BoardInvariants.AssertEveryPictureOnce(board, all, d);
+            BoardInvariants.AssertTidy(board, d);
             if (Snapshot(board) != before) changes++;
         }
         Assert.Empty(board.App.Log.Errors);
@@ -78,29 +78,5 @@ public class BoardRandomDragTests
     private static IEnumerable<Vector2> Path(Vector2 from, Vector2 to, int steps)
     {
         for (var i = 1; i <= steps; i++) yield return Vector2.Lerp(from, to, i / (float)steps);
-    }
-
-    private static void AssertEveryPictureOnce(BoardHarness board, List<string> all, int drag)
-    {
-        var seen = board.Tiers.SelectMany(t => t.Children.Skip(1)).Select(BoardHarness.PictureIn)
-            .Concat(board.TrayCells.Select(BoardHarness.PictureIn))
-            .OfType<string>().OrderBy(n => n).ToList();
-        Assert.True(all.SequenceEqual(seen), $"After drag {drag}: {string.Join(",", seen)}");
-    }
-
-    private static void AssertTidy(BoardHarness board, int drag)
-    {
-        for (var t = 0; t < board.Tiers.Count; t++)
-        {
-            var panel = board.Tiers[t];
-            var row = board.Row(t);
-            var pictures = row.Count(n => n is not null);
-            var empties = row.Count - pictures;
-            var where = $"After drag {drag}, tier {panel.Name}: {string.Join(",", row.Select(n => n ?? "_"))}";
-            Assert.True(panel.ChildCount % 5 == 0, where);
-            Assert.True(row.Take(pictures).All(n => n is not null), where);
-            Assert.True(empties is >= 1 and <= 5, where);
-            Assert.True(empties < 5 || (pictures + 1) % 5 == 0, where);
-        }
     }
 }

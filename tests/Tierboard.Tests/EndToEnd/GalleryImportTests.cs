@@ -165,6 +165,22 @@ public class GalleryImportTests
         Assert.Empty(board.App.Gallery.PickersShown);
     }
 
+    [Fact]
+    public void A_picture_picked_after_leaving_the_board_is_dropped_without_a_failure()
+    {
+        var board = BoardHarness.Open(null);
+        var path = _files.Png("late picture.png", 40, 40);
+        ClickAddImage(board);
+
+        board.App.Click("Back");
+        board.App.WaitForScene(Tierboard.App.GameScene.MainMenuScene);
+        board.App.Gallery.Answer(path);
+        board.App.Host.StepFrames(2);
+
+        Assert.Empty(board.App.Log.Errors);
+        Assert.DoesNotContain(board.App.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()), n => n.Name == "Element");
+    }
+
     private static void ClickAddImage(BoardHarness board)
     {
         board.App.Click("Add image");

@@ -40,7 +40,8 @@ internal sealed class CanvasTracker
             state.Canvas = canvas;
             state.Factor = factor;
         }
-        if (_states.Count > _runtime.RootNodes.Count * 2 + 8) DropStale();
+        // More states than roots means a canvas went (a scene load): its state must not keep it reachable.
+        if (_states.Count > _runtime.RootNodes.Count) DropStale();
     }
 
     /// <summary>The active canvas the node is under, if any.</summary>
@@ -66,6 +67,7 @@ internal sealed class CanvasTracker
     {
         foreach (var root in _states.Keys.ToArray())
             if (root.IsDestroyed || root.Parent is not null) _states.Remove(root);
+        _warned.RemoveWhere(o => o is Component { IsDestroyed: true });
     }
 
     private sealed class State

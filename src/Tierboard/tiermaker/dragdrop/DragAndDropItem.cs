@@ -84,6 +84,7 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
         var canvas = node.AddComponent<Canvas>();
         canvas.SortingOrder = DragState.canvasSortOrder;
         node.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+        node.AddComponent<DragCanvas>();
         state.canvas = canvas;
     }
 }
