@@ -10,7 +10,12 @@ namespace Tierboard.Engine.Core;
 internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> HasUpdate = new();
+
     private readonly List<Component> _all = new();
+
+    // Only the few components that update are walked every frame, not every cell of a board.
+    private readonly List<Component> _updating = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _deferred = new();
     private int _deferDepth;
@@ -22,6 +27,7 @@ internal sealed class Lifecycle
     public void Register(Component component)
     {
         _all.Add(component);
+        if (Updates(component.GetType())) _updating.Add(component);
         Refresh(component);
     }
 
@@ -86,7 +92,8 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        foreach (var c in _all.ToArray())
+        if (_updating.Count == 0) return;
+        foreach (var c in _updating.ToArray())
             if (c._started && c._enabledCalled && !c.IsDestroyed)
                 Invoke(c, "Update", c.Update);
     }
@@ -105,8 +112,13 @@ internal sealed class Lifecycle
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
         _all.Remove(c);
+        _updating.Remove(c);
         _pendingStart.Remove(c);
     }
+
+    private static bool Updates(Type type) => HasUpdate.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Component.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     private void Invoke(Component c, string what, Action action)
     {
