@@ -8,12 +8,14 @@ using Tierboard.Scenes;
 var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
+var resources = new PackagedResources(log);
+var preload = ContentPreload.Start(resources, log);
 
 var host = new DesktopHost(new DesktopHostOptions(), log);
 var exitCode = host.Run(DesktopComposition.Compose(runtime =>
 {
-    DesktopServices.Install(runtime, folders, log);
-    var content = ContentLoader.Load(runtime.Services.Require<IResources>(), log);
+    DesktopServices.Install(runtime, folders, log, resources);
+    var content = preload.GetAwaiter().GetResult();
     DesktopServices.InstallAds(runtime, content);
     TierboardApp.Compose(runtime, content);
 }));

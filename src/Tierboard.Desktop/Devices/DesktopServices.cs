@@ -15,10 +15,13 @@ namespace Tierboard.Desktop.Devices;
 /// <summary>The desktop's device services, put into a runtime before the app starts.</summary>
 internal static class DesktopServices
 {
-    public static void Install(Runtime runtime, UserFolders folders, ILog log)
+    public static void Install(Runtime runtime, UserFolders folders, ILog log) =>
+        Install(runtime, folders, log, new PackagedResources(log));
+
+    public static void Install(Runtime runtime, UserFolders folders, ILog log, IResources resources)
     {
         runtime.Services.Set<IPreferenceStore>(new JsonFilePreferenceStore(folders.PreferencesFile, log));
-        runtime.Services.Set<IResources>(new PackagedResources(log));
+        runtime.Services.Set<IResources>(resources);
         runtime.Services.Set<IAnalyticsService>(new JsonLinesAnalytics(Path.Combine(folders.State, JsonLinesAnalytics.FileName), log, TimeProvider.System));
         runtime.Services.Set<IUrlOpener>(new SdlUrlOpener(log));
         runtime.Services.Set<IScreenSleep>(new SdlScreenSleep());
