@@ -43,7 +43,7 @@ internal sealed class PointerForwarder
     /// A press at the release point within this time of the release repeats it: X reports an
     /// injected click once per input-device layer. No hand presses again that fast.
     /// </summary>
-    public const ulong EchoWindowNanoseconds = 15_000_000;
+    public const ulong EchoWindowNanoseconds = 40_000_000;
 
     private (ulong Time, float X, float Y)? _lastUp;
     private bool _swallowUp;

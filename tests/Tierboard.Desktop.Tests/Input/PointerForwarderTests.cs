@@ -28,8 +28,8 @@ public sealed class PointerForwarderTests
 
     [Theory]
     [InlineData(1_000_000UL, 10f, 1)]
-    [InlineData(14_000_000UL, 10f, 1)]
-    [InlineData(16_000_000UL, 10f, 2)]
+    [InlineData(39_000_000UL, 10f, 1)]
+    [InlineData(41_000_000UL, 10f, 2)]
     [InlineData(1_000_000UL, 11f, 2)]
     public void A_press_repeating_a_release_at_once_at_the_same_point_is_an_echo_and_dropped(ulong gapNs, float secondX, int clicks)
     {
