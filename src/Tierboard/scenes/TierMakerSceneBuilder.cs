@@ -56,6 +56,10 @@ internal static class TierMakerSceneBuilder
         trayRect.Pivot = new Vector2(0, 1);
         trayRect.SizeDelta = new Vector2(-40, TrayHeight);
         trayRect.AnchoredPosition = new Vector2(20, -(Palette.BannerStrip + ControlsHeight));
+        // Drawn under the tray's cells, which cover it as soon as there are pictures.
+        var hint = Ui.Label(Ui.Stretch(trayBand, "CreatorHint", 30, 20, 30, 20), "", 36, Palette.TextDim);
+        hint.Node.AddComponent<LocalizedText>().StringId = "Message_DropImages";
+        hint.Node.SetActive(false);
         var tray = ScrollViewBuilder.Build(trayBand);
         Ui.Picture(tray.Content, Palette.Surface, hits: true);
         var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
@@ -101,6 +105,7 @@ internal static class TierMakerSceneBuilder
         view._explorerButton = explorer.Transform;
         view._tierColors = TierColors;
         view._openExplorerButton = openExplorer;
+        view._creatorHint = hint.Node;
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
     }
 

@@ -36,6 +36,9 @@ public sealed class TierMakerView : Component
     public Color[] _tierColors = [];
     public Button? _openExplorerButton;
 
+    /// <summary>A hint in the empty creator tray; shown with the explorer button.</summary>
+    public Node? _creatorHint;
+
     public void Init(bool creationMode)
     {
         tierPanels = new List<Node>();
@@ -84,6 +87,7 @@ public sealed class TierMakerView : Component
     public void CreationMode(bool activate)
     {
         var area = _explorerButton!.Node;
+        _creatorHint?.SetActive(activate);
         if (area.ActiveSelf == activate) return;
         area.SetActive(activate);
         var width = _explorerButton.SizeDelta.X;
