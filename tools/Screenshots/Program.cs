@@ -48,5 +48,11 @@ int[] desserts = [0, 0, 0, 1, 1, 2, 3, 3, 3];
 foreach (var tier in desserts) PlaceNext(tier);
 app.Save(Path.Combine(output, "board-desserts.png"));
 
+// The creator board, empty.
+app.Click(view._backButton!.Node);
+if (app.FindText("×") is { } closeAgain) app.Click(closeAgain.Node);
+app.Click("Create your own");
+app.Save(Path.Combine(output, "board-creator.png"));
+
 foreach (var line in log.Entries.Where(e => e.Level != LogLevel.Info)) Console.Error.WriteLine(line);
 return 0;
