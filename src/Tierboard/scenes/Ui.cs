@@ -21,17 +21,8 @@ internal static class Ui
         parent.Runtime.CreateNode(name, parent, active);
 
     /// <summary>Fills the parent, less the given insets.</summary>
-    public static Node Stretch(Node parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0)
-    {
-        var node = Node(parent, name);
-        var t = node.Transform;
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.Pivot = new Vector2(0.5f, 0.5f);
-        t.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        t.AnchoredPosition = new Vector2((left - right) / 2f, (top - bottom) / 2f);
-        return node;
-    }
+    public static Node Stretch(Node parent, string name, float left = 0, float top = 0, float right = 0, float bottom = 0) =>
+        WidgetBuilder.Stretch(parent, name, left, top, right, bottom);
 
     /// <summary>A full-width band of the given height, <paramref name="top"/> units below the parent's top.</summary>
     public static Node TopBand(Node parent, string name, float top, float height, float sideInset = 0)
@@ -60,37 +51,14 @@ internal static class Ui
     }
 
     /// <summary>A fixed-size rectangle anchored at a point of the parent (fractions, y down).</summary>
-    public static Node Box(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var node = Node(parent, name);
-        var t = node.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.Pivot = anchor;
-        t.SizeDelta = size;
-        t.AnchoredPosition = position;
-        return node;
-    }
+    public static Node Box(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        WidgetBuilder.Box(parent, name, anchor, position, size);
 
-    public static Image Picture(Node node, Color color, bool hits = true)
-    {
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = hits;
-        return image;
-    }
+    public static Image Picture(Node node, Color color, bool hits = true) =>
+        WidgetBuilder.Picture(node, color, hits);
 
-    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
-    {
-        var label = node.AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.Bold = bold;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false) =>
+        WidgetBuilder.Label(node, text, size, color, alignment, bold);
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)

@@ -29,7 +29,7 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
             runtime.Services.Set<IPointerInputSink>(sink);
         });
         host.WaitForFrames();
-        var window = FindWindow(display);
+        var window = WindowDriver.FindWindow(display);
 
         Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window, "270", "480", "click", "1").ExitCode);
 
@@ -62,7 +62,7 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
             probe = node.AddComponent<ClickProbe>();
         }));
         host.WaitForFrames();
-        var window = FindWindow(display);
+        var window = WindowDriver.FindWindow(display);
 
         // The button sits in the middle: 400 × 200 units is 200 × 100 pixels at 540 × 960.
         Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window, "300", "500").ExitCode);
@@ -88,7 +88,7 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         var display = fixture.Display.Name;
         using var host = new HostThread(X11, new TestLog(), _ => { });
         var runtime = host.WaitForFrames();
-        var window = FindWindow(display);
+        var window = WindowDriver.FindWindow(display);
 
         ChildProcess.Run("xdotool", display, 10, "windowminimize", window);
         Assert.True(Wait.Until(() => runtime.Suspended), "The runtime did not suspend when the window was minimised.");
@@ -107,18 +107,6 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         if (fixture.Display is not null) return false;
         output.WriteLine($"Skipped: no X display for the window test ({VirtualDisplay.Unavailable}).");
         return true;
-    }
-
-    private static string FindWindow(string display)
-    {
-        var id = "";
-        Assert.True(Wait.Until(() =>
-        {
-            var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", "^Tierboard$");
-            id = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
-            return code == 0 && id.Length > 0;
-        }), "No visible window titled Tierboard appeared.");
-        return id;
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

@@ -54,7 +54,8 @@ internal sealed class WindowDriver(DesktopApp app, string display)
 
     private static string Y(Vector2 p) => ((int)p.Y).ToString();
 
-    private static string FindWindow(string display)
+    /// <summary>The id of the visible window titled Tierboard, waiting for it to appear.</summary>
+    internal static string FindWindow(string display)
     {
         var id = "";
         Assert.True(Wait.Until(() =>

@@ -45,33 +45,33 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         var root = Root;
         var units = UnitsPerPoint(root.GetComponent<CanvasScaler>()!);
         var y = position == AdPosition.Top ? 0f : 1f;
-        var banner = Box(root, "HouseBanner", new Vector2(0.5f, y), Vector2.Zero, new Vector2(size.Width, size.Height) * units);
-        Picture(banner, Strip);
+        var banner = WidgetBuilder.Box(root, "HouseBanner", new Vector2(0.5f, y), Vector2.Zero, new Vector2(size.Width, size.Height) * units);
+        WidgetBuilder.Picture(banner, Strip);
         banner.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
 
         var side = size.Height * units - 24;
-        PictureOrText(Box(banner, "Picture", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(side, side)), creative, 40);
-        var headline = Label(Inset(banner, "Headline", side + 50, 10, 150, 10), creative.Headline, 56, Ink, TextAlignment.Left, bold: true);
+        PictureOrText(WidgetBuilder.Box(banner, "Picture", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(side, side)), creative, 40);
+        var headline = WidgetBuilder.Label(WidgetBuilder.Stretch(banner, "Headline", side + 50, 10, 150, 10), creative.Headline, 56, Ink, TextAlignment.Left, bold: true);
         headline.Ellipsis = true;
-        Badge(Box(banner, "Badge", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(100, 60)));
+        Badge(WidgetBuilder.Box(banner, "Badge", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(100, 60)));
         return banner;
     }
 
     public Node BuildFullScreen(HouseAdCreative creative, Action onClose)
     {
-        var screen = Inset(Root, "HouseInterstitial", 0, 0, 0, 0);
-        Picture(screen, Backdrop);
+        var screen = WidgetBuilder.Stretch(Root, "HouseInterstitial", 0, 0, 0, 0);
+        WidgetBuilder.Picture(screen, Backdrop);
 
-        PictureOrText(Box(screen, "Picture", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(820, 820)), creative, 120);
-        var headline = Label(Box(screen, "Headline", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(960, 160)),
+        PictureOrText(WidgetBuilder.Box(screen, "Picture", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(820, 820)), creative, 120);
+        var headline = WidgetBuilder.Label(WidgetBuilder.Box(screen, "Headline", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(960, 160)),
             creative.Headline, 80, Ink, TextAlignment.Center, bold: true);
         headline.Ellipsis = true;
-        Badge(Box(screen, "Badge", new Vector2(0, 0), new Vector2(40, 60), new Vector2(100, 60)));
+        Badge(WidgetBuilder.Box(screen, "Badge", new Vector2(0, 0), new Vector2(40, 60), new Vector2(100, 60)));
 
-        var close = Box(screen, "CloseButton", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(140, 140));
-        Picture(close, Tile);
+        var close = WidgetBuilder.Box(screen, "CloseButton", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(140, 140));
+        WidgetBuilder.Picture(close, Tile);
         close.AddComponent<Button>().OnClick.Subscribe(_ => onClose());
-        Label(Inset(close, "Caption", 0, 0, 0, 0), "×", 96, Ink, TextAlignment.Center, bold: true);
+        WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 96, Ink, TextAlignment.Center, bold: true);
         return screen;
     }
 
@@ -79,63 +79,18 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
     {
         if (creative.Picture is { } picture)
         {
-            var image = Picture(box, Color.White, hits: false);
+            var image = WidgetBuilder.Picture(box, Color.White, hits: false);
             image.Sprite = picture;
             image.PreserveAspect = true;
             return;
         }
-        Picture(box, Highlight, hits: false);
-        Label(Inset(box, "Text", 8, 8, 8, 8), creative.PictureText ?? "", textSize, DarkInk, TextAlignment.Center, bold: true).Wrap = true;
+        WidgetBuilder.Picture(box, Highlight, hits: false);
+        WidgetBuilder.Label(WidgetBuilder.Stretch(box, "Text", 8, 8, 8, 8), creative.PictureText ?? "", textSize, DarkInk, TextAlignment.Center, bold: true).Wrap = true;
     }
 
     private void Badge(Node box)
     {
-        Picture(box, Highlight, hits: false);
-        Label(Inset(box, "Text", 0, 0, 0, 0), "Ad", 36, DarkInk, TextAlignment.Center, bold: true);
-    }
-
-    /// <summary>A fixed-size rectangle whose pivot sits at the anchor (fractions of the parent, y down).</summary>
-    private Node Box(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var node = runtime.CreateNode(name, parent);
-        var t = node.Transform;
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
-        t.Pivot = anchor;
-        t.SizeDelta = size;
-        t.AnchoredPosition = position;
-        return node;
-    }
-
-    private Node Inset(Node parent, string name, float left, float top, float right, float bottom)
-    {
-        var node = runtime.CreateNode(name, parent);
-        var t = node.Transform;
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.Pivot = new Vector2(0.5f, 0.5f);
-        t.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        t.AnchoredPosition = new Vector2((left - right) / 2f, (top - bottom) / 2f);
-        return node;
-    }
-
-    private static Image Picture(Node node, Color color, bool hits = true)
-    {
-        var image = node.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = hits;
-        return image;
-    }
-
-    private static Text Label(Node node, string content, float size, Color color, TextAlignment alignment, bool bold)
-    {
-        var text = node.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.RaycastTarget = false;
-        return text;
+        WidgetBuilder.Picture(box, Highlight, hits: false);
+        WidgetBuilder.Label(WidgetBuilder.Stretch(box, "Text", 0, 0, 0, 0), "Ad", 36, DarkInk, TextAlignment.Center, bold: true);
     }
 }
