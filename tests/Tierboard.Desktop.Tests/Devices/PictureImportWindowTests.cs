@@ -31,15 +31,21 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         // One dialog, however the click was delivered.
         Assert.Single(FindWindows(display, FileExplorerHelper.PickerTitle));
 
-        // Ctrl+L opens GTK's location field; typed keys are lost while it opens, so wait first.
-        ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
-        ChildProcess.Run("xdotool", display, 10, "key", "ctrl+l");
-        Thread.Sleep(500);
-        ChildProcess.Run("xdotool", display, 10, "type", "--delay", "20", picture);
-        Thread.Sleep(300);
-        ChildProcess.Run("xdotool", display, 10, "key", "Return");
+        // Ctrl+L opens GTK's location field; typed keys are lost while it opens, so wait first. On a
+        // busy machine GTK can still drop keys: type again while the dialog is open.
+        for (var attempt = 0; attempt < 3 && app.TrayCount() == 0 && FindWindows(display, FileExplorerHelper.PickerTitle).Length > 0; attempt++)
+        {
+            ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
+            ChildProcess.Run("xdotool", display, 10, "key", "ctrl+l");
+            Thread.Sleep(500 + attempt * 500);
+            ChildProcess.Run("xdotool", display, 10, "key", "ctrl+a");
+            ChildProcess.Run("xdotool", display, 10, "type", "--delay", "20", picture);
+            Thread.Sleep(300 + attempt * 300);
+            ChildProcess.Run("xdotool", display, 10, "key", "Return");
+            Wait.Until(() => app.TrayCount() == 1, 8);
+        }
 
-        Assert.True(Wait.Until(() => app.TrayCount() == 1, 20), "The chosen picture never reached the tray: " + string.Join(" | ", log.Lines));
+        Assert.True(Wait.Until(() => app.TrayCount() == 1, 10), "The chosen picture never reached the tray: " + string.Join(" | ", log.Lines));
         Assert.Contains(log.Lines, l => l == "info: Image path: " + picture);
         Assert.False(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
         Assert.Equal(0, app.Host.Stop());
