@@ -9,7 +9,7 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
 dotnet build Tierboard.slnx --nologo -v quiet -warnaserror --no-restore || { echo "0 passed, 1 failed"; exit 1; }
-dotnet test Tierboard.slnx --nologo --no-build -v quiet 2>&1 | tee "$log"
+dotnet test Tierboard.slnx --nologo --no-build -v quiet --logger "console;verbosity=minimal" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # dotnet test prints one summary per test assembly: "Passed!  - Failed: 0, Passed: 12, ..."

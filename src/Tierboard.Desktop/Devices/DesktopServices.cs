@@ -32,7 +32,7 @@ internal static class DesktopServices
     /// <summary>Gallery, image loading, dropped files, the temporary cache and the share overlay.</summary>
     public static void InstallPictureServices(Runtime runtime, UserFolders folders, ILog log)
     {
-        runtime.Services.Set<IGallery>(new SdlGallery(runtime, log));
+        runtime.Services.Set<IGallery>(new SdlGallery(runtime, log, PicturesFolder.Resolve(Environment.GetEnvironmentVariable)));
         runtime.Services.Set<IImageLoader>(new ImageFileLoader(log));
         runtime.Services.Set(new FileDrops());
         runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));

@@ -11,7 +11,9 @@ namespace Tierboard.Desktop.Devices;
 /// <summary>
 /// The gallery on the desktop: SDL's open-file dialog for one picture. Reading files needs no
 /// permission here, so access is always granted. SDL answers on a thread of its own; the answer
-/// is handed to the main thread.
+/// is handed to the main thread. The dialog opens at the picture picked last, so that a board
+/// filled from one folder does not start every pick from the top; the first opens in the
+/// pictures folder.
 /// </summary>
 internal sealed unsafe class SdlGallery : IGallery, IDisposable
 {
@@ -24,10 +26,13 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
     private readonly SDL_DialogFileFilter* _filter;
     private volatile bool _busy;
 
-    public SdlGallery(Runtime runtime, ILog log)
+    public SdlGallery(Runtime runtime, ILog log, string? picturesFolder = null)
     {
         _runtime = runtime;
         _log = log;
+        // A trailing separator tells the dialog that this is a folder to open, not a file to select.
+        if (picturesFolder is not null && Directory.Exists(picturesFolder))
+            StartLocation = Path.TrimEndingDirectorySeparator(picturesFolder) + Path.DirectorySeparatorChar;
         _filter = (SDL_DialogFileFilter*)NativeMemory.AllocZeroed((nuint)sizeof(SDL_DialogFileFilter));
         _filter->name = (byte*)Marshal.StringToCoTaskMemUTF8("Images");
         _filter->pattern = (byte*)Marshal.StringToCoTaskMemUTF8(ImagePattern);
@@ -42,6 +47,9 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
     public void OpenSettings() => _log.Info("There is no settings page for picture access on the desktop.");
 
     public bool IsPickerBusy() => _busy;
+
+    /// <summary>Where the next dialog opens: the last picked file (selected in its folder), else a folder, else the dialog's own choice.</summary>
+    public string? StartLocation { get; set; }
 
     public GalleryPermission PickImage(Action<string?> callback, string title, string mimeType, Action<string>? onUnavailable = null)
     {
@@ -59,6 +67,7 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
         SDL_SetPointerProperty(props, SDL_PROP_FILE_DIALOG_FILTERS_POINTER, (IntPtr)_filter);
         SDL_SetNumberProperty(props, SDL_PROP_FILE_DIALOG_NFILTERS_NUMBER, 1);
         SDL_SetBooleanProperty(props, SDL_PROP_FILE_DIALOG_MANY_BOOLEAN, false);
+        if (StartLocation is { } location) SDL_SetStringProperty(props, SDL_PROP_FILE_DIALOG_LOCATION_STRING, location);
         SDL_ShowFileDialogWithProperties(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, &OnDialogClosed, GCHandle.ToIntPtr(request), props);
         return GalleryPermission.Granted;
     }
@@ -91,6 +100,7 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
     {
         _busy = false;
         SDL_DestroyProperties(request.Props);
+        if (path is not null) StartLocation = path;
         if (error is null) request.Callback(path);
         else if (request.OnUnavailable is { } unavailable) unavailable(error);
         else _log.Warning("The file dialog failed: " + error);

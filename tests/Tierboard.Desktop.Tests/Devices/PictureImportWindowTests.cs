@@ -24,30 +24,31 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         app.OpenCreatorBoard();
         var picture = PictureFile("chosen picture ü.png", 300, 150);
 
+        // As if the picture had been picked before: the dialog opens with it selected, so one
+        // Return chooses it. Typing a path into GTK's location field loses keys on a busy machine.
+        var gallery = app.OnMainThread(() => (SdlGallery)app.Runtime.Services.Require<IGallery>());
+        app.OnMainThread(() => gallery.StartLocation = picture);
+
         ClickAddImage(app, display);
         var dialog = WaitForWindow(display, FileExplorerHelper.PickerTitle);
         Assert.True(dialog.Length > 0, "No file dialog titled \"Select an image file\" appeared: " + string.Join(" | ", log.Lines));
-        Assert.True(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
+        Assert.True(app.OnMainThread(() => gallery.IsPickerBusy()));
         // One dialog, however the click was delivered.
         Assert.Single(FindWindows(display, FileExplorerHelper.PickerTitle));
 
-        // Ctrl+L opens GTK's location field; typed keys are lost while it opens, so wait first. On a
-        // busy machine GTK can still drop keys: type again while the dialog is open.
-        for (var attempt = 0; attempt < 3 && app.TrayCount() == 0 && FindWindows(display, FileExplorerHelper.PickerTitle).Length > 0; attempt++)
+        // The dialog may still be settling when the key arrives; press again while it stays open.
+        for (var attempt = 0; attempt < 5 && app.TrayCount() == 0 && FindWindows(display, FileExplorerHelper.PickerTitle).Length > 0; attempt++)
         {
+            Thread.Sleep(300 + attempt * 500);
             ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
-            ChildProcess.Run("xdotool", display, 10, "key", "ctrl+l");
-            Thread.Sleep(500 + attempt * 500);
-            ChildProcess.Run("xdotool", display, 10, "key", "ctrl+a");
-            ChildProcess.Run("xdotool", display, 10, "type", "--delay", "20", picture);
-            Thread.Sleep(300 + attempt * 300);
             ChildProcess.Run("xdotool", display, 10, "key", "Return");
-            Wait.Until(() => app.TrayCount() == 1, 8);
+            Wait.Until(() => app.TrayCount() == 1, 5);
         }
 
         Assert.True(Wait.Until(() => app.TrayCount() == 1, 10), "The chosen picture never reached the tray: " + string.Join(" | ", log.Lines));
         Assert.Contains(log.Lines, l => l == "info: Image path: " + picture);
-        Assert.False(app.OnMainThread(() => app.Runtime.Services.Require<IGallery>().IsPickerBusy()));
+        Assert.False(app.OnMainThread(() => gallery.IsPickerBusy()));
+        Assert.Equal(picture, gallery.StartLocation);
         Assert.Equal(0, app.Host.Stop());
     }
 
