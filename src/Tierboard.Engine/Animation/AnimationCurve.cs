@@ -24,4 +24,21 @@ public sealed class AnimationCurve(string targetPath, string property, IReadOnly
         }
         return Keys[^1].Value;
     }
+
+    /// <summary>
+    /// The earliest time at which the curve shows the value; a value the curve never reaches
+    /// gives the time of the key nearest to it.
+    /// </summary>
+    public float TimeOf(float value)
+    {
+        if (Keys.Count == 0) return 0f;
+        for (var i = 1; i < Keys.Count; i++)
+        {
+            var a = Keys[i - 1];
+            var b = Keys[i];
+            if (value < Math.Min(a.Value, b.Value) || value > Math.Max(a.Value, b.Value)) continue;
+            return a.Value == b.Value ? a.Time : a.Time + (b.Time - a.Time) * ((value - a.Value) / (b.Value - a.Value));
+        }
+        return Keys.MinBy(k => Math.Abs(k.Value - value)).Time;
+    }
 }

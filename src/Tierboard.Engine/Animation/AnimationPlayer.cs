@@ -29,18 +29,51 @@ public sealed class AnimationPlayer : Component
     /// <summary>Makes the named clip current and plays it from its start.</summary>
     public void Play(string clipName)
     {
+        var clip = Find(clipName);
+        if (clip is null) return;
+        Start(clip, 0f);
+    }
+
+    /// <summary>
+    /// Makes the named clip current and plays it from the moment at which its first curve shows
+    /// what its target shows now, so that a clip taking over from another goes on without a jump.
+    /// Events before that moment are passed over; one at that very moment fires at the next update.
+    /// </summary>
+    public void PlayFromPresent(string clipName)
+    {
+        var clip = Find(clipName);
+        if (clip is null) return;
+        Start(clip, PresentTime(clip));
+    }
+
+    private AnimationClip? Find(string clipName)
+    {
         var clip = Clips.FirstOrDefault(c => c.Name == clipName);
-        if (clip is null)
-        {
-            Runtime.Log.Warning($"Animation clip '{clipName}' not found on '{Node.Name}'.");
-            _playing = false;
-            return;
-        }
+        if (clip is not null) return clip;
+        Runtime.Log.Warning($"Animation clip '{clipName}' not found on '{Node.Name}'.");
+        _playing = false;
+        return null;
+    }
+
+    private void Start(AnimationClip clip, float time)
+    {
         _current = clip;
-        _time = 0f;
-        _nextEvent = 0;
+        _time = time;
+        _nextEvent = clip.Events.Count(e => e.Time < time);
         _playing = true;
-        Apply(clip, 0f);
+        Apply(clip, time);
+    }
+
+    private float PresentTime(AnimationClip clip)
+    {
+        if (clip.Curves.Count == 0) return 0f;
+        var curve = clip.Curves[0];
+        var target = Node.Find(curve.TargetPath);
+        if (target is null) return 0f;
+        foreach (var animatable in target.GetComponents<IAnimatable>())
+            if (animatable.TryGetAnimatedValue(curve.Property, out var value))
+                return Math.Clamp(curve.TimeOf(value), 0f, clip.Duration);
+        return 0f;
     }
 
     public void Stop() => _playing = false;

@@ -4,4 +4,6 @@ namespace Tierboard.Engine.Animation;
 public interface IAnimatable
 {
     bool TrySetAnimatedValue(string property, float value);
+
+    bool TryGetAnimatedValue(string property, out float value);
 }

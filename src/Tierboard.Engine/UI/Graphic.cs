@@ -36,5 +36,18 @@ public abstract class Graphic : Component, IAnimatable
         }
     }
 
+    public virtual bool TryGetAnimatedValue(string property, out float value)
+    {
+        value = property switch
+        {
+            "color.a" => Color.A,
+            "color.r" => Color.R,
+            "color.g" => Color.G,
+            "color.b" => Color.B,
+            _ => float.NaN,
+        };
+        return !float.IsNaN(value);
+    }
+
     protected void Changed() => Version++;
 }

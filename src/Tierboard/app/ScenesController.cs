@@ -20,11 +20,15 @@ public sealed class ScenesController : Component
 
     public GameScene SceneToChangeTo => _sceneToChangeTo;
 
-    /// <summary>Starts the fade-out and returns; the load happens when the fade-out ends.</summary>
+    /// <summary>
+    /// Starts the fade-out and returns; the load happens when the fade-out ends. The fade-out
+    /// goes on from the cover already on the screen: a change during a fade does not flash the
+    /// old scene, and a screen still fully covered (as at launch) loads at once.
+    /// </summary>
     public void ChangeScene(GameScene gameScene)
     {
         _sceneToChangeTo = gameScene;
-        _fadingAnimation!.Play(FadingOutClip);
+        _fadingAnimation!.PlayFromPresent(FadingOutClip);
     }
 
     /// <summary>Called by the end event of the fade-out clip.</summary>

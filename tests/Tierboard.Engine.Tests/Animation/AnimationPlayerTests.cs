@@ -132,6 +132,63 @@ public class AnimationPlayerTests
         Assert.Equal(["First@1"], e.Journal);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 2)]
+    [InlineData(0.25f, 0.25f, 2)]
+    [InlineData(0.5f, 0.5f, 1)]
+    [InlineData(1f, 1f, 1)]
+    [InlineData(-3f, 0f, 2)]
+    public void Playing_from_the_present_starts_where_the_curve_shows_what_the_target_shows(float present, float expectedStart, int eventsLeft)
+    {
+        var clip = new AnimationClip("Cover", 1f)
+            .Curve("Curtain", "color.a", new Keyframe(0f, 0f), new Keyframe(1f, 1f))
+            .Event(0.4f, "First")
+            .Event(1f, "Finished");
+        var (e, player) = MakePlayer(clip);
+        var curtain = e.Node("Curtain", player.Node).AddComponent<Fader>();
+        player.Node.AddComponent<Receiver>();
+        curtain.Alpha = present;
+
+        player.PlayFromPresent("Cover");
+
+        Assert.Equal(expectedStart, player.PlaybackTime, 5);
+        Assert.Equal(expectedStart, curtain.Alpha, 5);
+        e.Host.StepFrames(6, 0.25f);
+        Assert.Equal(eventsLeft, e.Journal.Count);
+        Assert.StartsWith("Finished", e.Journal[^1]);
+    }
+
+    [Fact]
+    public void A_clip_played_from_its_very_end_fires_its_end_event_at_the_next_update()
+    {
+        var clip = new AnimationClip("Cover", 0.2f)
+            .Curve("Curtain", "color.a", new Keyframe(0f, 0f), new Keyframe(0.2f, 1f))
+            .Event(0.2f, "Finished");
+        var (e, player) = MakePlayer(clip);
+        var curtain = e.Node("Curtain", player.Node).AddComponent<Fader>();
+        player.Node.AddComponent<Receiver>();
+        curtain.Alpha = 1f;
+        e.Step(0.25f);
+        var frame = player.Runtime.Time.FrameCount;
+
+        player.PlayFromPresent("Cover");
+        e.Step(0.25f);
+
+        Assert.Equal([$"Finished@{frame + 1}"], e.Journal);
+        Assert.Equal(1f, curtain.Alpha);
+    }
+
+    [Fact]
+    public void A_clip_without_curves_or_target_plays_from_the_present_as_from_its_start()
+    {
+        var (_, player) = MakePlayer(new AnimationClip("Plain", 1f), new AnimationClip("Lost", 1f).Curve("Nowhere", "color.a", new Keyframe(0f, 0f), new Keyframe(1f, 1f)));
+
+        player.PlayFromPresent("Plain");
+        Assert.Equal(0f, player.PlaybackTime);
+        player.PlayFromPresent("Lost");
+        Assert.Equal(0f, player.PlaybackTime);
+    }
+
     private static (TestEngine Engine, AnimationPlayer Player) MakePlayer(params AnimationClip[] clips)
     {
         var e = new TestEngine();
@@ -148,6 +205,12 @@ public class AnimationPlayerTests
             if (property != "color.a") return false;
             Alpha = value;
             return true;
+        }
+
+        public bool TryGetAnimatedValue(string property, out float value)
+        {
+            value = Alpha;
+            return property == "color.a";
         }
     }
 
