@@ -3,10 +3,15 @@ using static SDL.SDL3;
 
 namespace Tierboard.Desktop.Devices;
 
-/// <summary>A negative timeout keeps the screen awake; any other lets the system's screen saver run.</summary>
+/// <summary>
+/// A negative timeout keeps the screen awake; any other lets the system's screen saver run. The
+/// app may set it before SDL's video runs (its first frame is put together while the window
+/// opens); the value then waits for <see cref="VideoStarted"/>.
+/// </summary>
 internal sealed class SdlScreenSleep : IScreenSleep
 {
     private int _timeout = -1;
+    private bool _videoStarted;
 
     public int SleepTimeout
     {
@@ -14,8 +19,20 @@ internal sealed class SdlScreenSleep : IScreenSleep
         set
         {
             _timeout = value;
-            if (value < 0) SDL_DisableScreenSaver();
-            else SDL_EnableScreenSaver();
+            if (_videoStarted) Apply();
         }
+    }
+
+    /// <summary>On the window's thread, once SDL's video runs.</summary>
+    public void VideoStarted()
+    {
+        _videoStarted = true;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (_timeout < 0) SDL_DisableScreenSaver();
+        else SDL_EnableScreenSaver();
     }
 }

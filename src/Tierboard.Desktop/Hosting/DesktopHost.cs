@@ -49,32 +49,55 @@ public sealed unsafe class DesktopHost
     /// </summary>
     public int Run(Action<Runtime> compose)
     {
+        var runtime = new Runtime(_log);
+        _runtime = runtime;
+        var firstFrame = StartFirstFrame(runtime, compose);
         _window = SdlWindow.Open(_options, _log);
-        if (_window is null) return 1;
         try
         {
-            var runtime = new Runtime(_log);
-            _runtime = runtime;
+            if (!FirstFrameDone(firstFrame) || _window is null) return 1;
+            (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
             UpdateSurface();
-            try
-            {
-                compose(runtime);
-            }
-            catch (Exception e)
-            {
-                _log.Exception("The application could not be put together", e);
-                return 1;
-            }
             _clock = new FrameClock(_time);
             Loop(runtime, _window);
             return 0;
         }
         finally
         {
-            if (_runtime is not null) DesktopServices.Shutdown(_runtime);
-            _window.Dispose();
+            if (firstFrame.IsCompleted) DesktopServices.Shutdown(runtime);
+            _window?.Dispose();
             _window = null;
+        }
+    }
+
+    /// <summary>
+    /// Puts the app together and runs its first frame on a worker while SDL opens the window,
+    /// which takes about as long. That frame needs no window: it is drawn at the window's
+    /// requested size and never shown (the screen is still covered), and a window of another
+    /// pixel size lays the next frame out again. Nothing in it may call SDL.
+    /// </summary>
+    private Task StartFirstFrame(Runtime runtime, Action<Runtime> compose)
+    {
+        runtime.Screen.Resize(_options.Width > 0 ? _options.Width : 540, _options.Height > 0 ? _options.Height : 960);
+        return Task.Run(() =>
+        {
+            compose(runtime);
+            RunFrame(runtime, 0f);
+        });
+    }
+
+    private bool FirstFrameDone(Task firstFrame)
+    {
+        try
+        {
+            firstFrame.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Exception("The application could not be put together", e);
+            return false;
         }
     }
 

@@ -1,5 +1,8 @@
+using SDL;
+using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Hosting;
 using Tierboard.Desktop.Tests.Support;
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Rendering;
 
 namespace Tierboard.Desktop.Tests.Hosting;
@@ -42,5 +45,35 @@ public sealed class OffscreenHostTests
 
         Assert.True(Wait.Until(() => host.HasEnded), "The host kept running.");
         Assert.Equal(0, host.ExitCode);
+    }
+
+    [Fact]
+    public void A_screen_sleep_set_while_the_app_is_put_together_holds_once_the_window_is_open()
+    {
+        using var host = new HostThread(Offscreen, new TestLog(), runtime =>
+        {
+            // The app is put together before SDL's video runs (which turns the screen saver off
+            // by default); the app's choice must outlive that.
+            var sleep = new SdlScreenSleep();
+            runtime.Services.Set<IScreenSleep>(sleep);
+            sleep.SleepTimeout = 30;
+        });
+        var runtime = host.WaitForFrames();
+
+        Assert.True(OnWindowThread(runtime, () => SDL3.SDL_ScreenSaverEnabled()));
+        Assert.False(OnWindowThread(runtime, () =>
+        {
+            runtime.Services.Require<IScreenSleep>().SleepTimeout = -1;
+            return SDL3.SDL_ScreenSaverEnabled();
+        }));
+        Assert.Equal(0, host.Stop());
+    }
+
+    private static T OnWindowThread<T>(Engine.Core.Runtime runtime, Func<T> read)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.Dispatcher.Post(() => done.SetResult(read()));
+        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(10)), "The window thread did not answer.");
+        return done.Task.Result;
     }
 }
