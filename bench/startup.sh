@@ -8,10 +8,8 @@ cd "$(dirname "$0")/.."
 runs=${1:-10}
 
 dotnet build Tierboard.slnx -c Release --nologo -v quiet -warnaserror >/dev/null
-# The same app compiled ahead of time (ReadyToRun), to show how much of its start is JIT.
-readytorun=bench/Tierboard.StartupRunner/bin/readytorun
-dotnet publish src/Tierboard.Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-  -o "$readytorun" --nologo -v quiet >/dev/null
+# The app as scripts/run.sh runs it (ReadyToRun); the plain Release build shows how much of its start is JIT.
+app=$(scripts/publish.sh)
 
 display=91
 while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
@@ -23,9 +21,9 @@ for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display}" ] && break; sleep 0.1; 
 export DISPLAY=":${display}"
 out=bin/Release/net10.0
 bench/Tierboard.StartupRunner/$out/Tierboard.StartupRunner \
-  --app "src/Tierboard.Desktop/$out/Tierboard.Desktop" \
+  --app "$app" \
   --floor "bench/Tierboard.FloorWindow/$out/Tierboard.FloorWindow" \
-  --also "app-readytorun=$readytorun/Tierboard.Desktop" \
+  --also "app-jit=src/Tierboard.Desktop/$out/Tierboard.Desktop" \
   --runs "$runs"
 
 echo

@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/setup.sh
-exec dotnet run --project src/Tierboard.Desktop -c Release -- "$@"
+app=$(scripts/publish.sh)
+exec "$app" "$@"

@@ -1,8 +1,6 @@
 using Tierboard.StartupRunner;
 
 // Starts the floor window and the app alternately as fresh processes and times spawn to marker.
-// "app-first-frame" is the same app marking its very first frame (scene 0, before the fade to the
-// language scene), which splits the app's time into getting a frame up and waiting for the scene.
 var options = RunnerOptions.Parse(args);
 if (options is null)
 {
@@ -14,7 +12,6 @@ var programs = new List<TimedProgram>
 {
     new("floor", options.Floor, markerScene: null),
     new("app", options.App, markerScene: 1),
-    new("app-first-frame", options.App, markerScene: 0),
 };
 programs.AddRange(options.Also.Select(a => new TimedProgram(a.Name, a.Path, markerScene: 1)));
 

@@ -14,11 +14,11 @@ internal static class StartupFigure
     {
         var root = RepositoryRoot();
         var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
-        var app = Path.Combine(root, "src/Tierboard.Desktop/bin", configuration, "net10.0/Tierboard.Desktop");
+        var app = Publish(root);
         var floor = Path.Combine(root, "bench/Tierboard.FloorWindow/bin", configuration, "net10.0/Tierboard.FloorWindow");
-        if (!File.Exists(app) || !File.Exists(floor))
+        if (app is null || !File.Exists(app) || !File.Exists(floor))
         {
-            Console.Error.WriteLine($"start-up: {app} or {floor} is not built; build the solution in {configuration} first.");
+            Console.Error.WriteLine($"start-up: the app ({app ?? "not published"}) or {floor} is not built; build the solution in {configuration} first.");
             return (Timing.None, Timing.None);
         }
         using var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? null : PrivateDisplay.Start();
@@ -38,6 +38,17 @@ internal static class StartupFigure
             appProgram.Start(record: true);
         }
         return (Timing.Of(appProgram.Times), Timing.Of(floorProgram.Times));
+    }
+
+    /// <summary>The app as scripts/run.sh runs it: scripts/publish.sh builds it and prints its path.</summary>
+    private static string? Publish(string root)
+    {
+        var script = Path.Combine(root, "scripts/publish.sh");
+        using var publish = Process.Start(new ProcessStartInfo(script) { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = root });
+        if (publish is null) return null;
+        var path = publish.StandardOutput.ReadToEnd().Trim();
+        publish.WaitForExit();
+        return publish.ExitCode == 0 && path.Length > 0 ? path : null;
     }
 
     public static string RepositoryRoot()
