@@ -54,7 +54,7 @@ internal sealed class BenchApp
         TierboardApp.Compose(Runtime, content with { Categories = [.. extraCategories, .. content.Categories] });
     }
 
-    public MemoryLog Log { get; } = new();
+    public QuietLog Log { get; } = new();
     public FileDrops Drops { get; } = new();
 
     /// <summary>This app's temporary cache (created by the first capture written).</summary>

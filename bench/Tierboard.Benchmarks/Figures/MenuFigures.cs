@@ -38,12 +38,14 @@ internal static class MenuFigures
 
     /// <summary>
     /// <see cref="Memory"/> in a fresh process of this program, so that the working set is the
-    /// app's alone and not whatever earlier figures left behind.
+    /// app's alone and not whatever earlier figures left behind, compiled as the app is: the app
+    /// turns tiered compilation off, and code compiled again while it runs is memory too.
     /// </summary>
     public static MemoryFigure MemoryInFreshProcess(int rounds)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!, ["memory", rounds.ToString(CultureInfo.InvariantCulture)])
             { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!AppTiersCode()) info.Environment["DOTNET_TieredCompilation"] = "0";
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -55,6 +57,18 @@ internal static class MenuFigures
             return new MemoryFigure(rounds, 0, double.NaN, double.NaN, double.NaN, double.NaN);
         }
         return new MemoryFigure((int)n[0], (int)n[1], n[2], n[3], n[4], n[5]);
+    }
+
+    // The app's runtime settings as its build wrote them next to it.
+    private static bool AppTiersCode()
+    {
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
+        var path = Path.Combine(StartupFigure.RepositoryRoot(), "src/Tierboard.Desktop/bin", configuration, "net10.0/Tierboard.Desktop.runtimeconfig.json");
+        if (!File.Exists(path)) return true;
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        return !(json.RootElement.GetProperty("runtimeOptions").TryGetProperty("configProperties", out var properties)
+            && properties.TryGetProperty("System.Runtime.TieredCompilation", out var tiered)
+            && tiered.ValueKind == System.Text.Json.JsonValueKind.False);
     }
 
     /// <summary>The child's side of <see cref="MemoryInFreshProcess"/>: one line, invariant numbers.</summary>
@@ -79,12 +93,13 @@ internal static class MenuFigures
         return new MemoryFigure(rounds, categories, firstManaged, lastManaged, firstSet, lastSet);
     }
 
-    // A full, compacting collection first, so that only what is still held is counted.
+    // A full, compacting collection first, so that only what is still held is counted; the last one
+    // also hands memory the collector holds free back to the system, which it would do in time anyway.
     private static (double ManagedMb, double WorkingSetMb) Measure()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         using var process = Process.GetCurrentProcess();
         process.Refresh();
