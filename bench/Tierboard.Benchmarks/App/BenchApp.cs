@@ -43,7 +43,7 @@ internal sealed class BenchApp
         Runtime.Services.Set<IAnalyticsService>(new QuietAnalytics());
         Runtime.Services.Set<IUrlOpener>(new NoUrlOpener());
         Runtime.Services.Set<IConsole>(new QuietConsole());
-        Runtime.Services.Set<IImageLoader>(new ImageFileLoader(Log));
+        Runtime.Services.Set<IImageLoader>(new ImageFileLoader(Log, Runtime.Dispatcher));
         Runtime.Services.Set(Drops);
         Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(CacheFolder));
         Runtime.Services.Set<IShareSheet>(new NoShareSheet());

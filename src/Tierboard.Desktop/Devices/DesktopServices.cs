@@ -33,7 +33,7 @@ internal static class DesktopServices
     public static void InstallPictureServices(Runtime runtime, UserFolders folders, ILog log)
     {
         runtime.Services.Set<IGallery>(new SdlGallery(runtime, log, PicturesFolder.Resolve(Environment.GetEnvironmentVariable)));
-        runtime.Services.Set<IImageLoader>(new ImageFileLoader(log));
+        runtime.Services.Set<IImageLoader>(new ImageFileLoader(log, runtime.Dispatcher));
         runtime.Services.Set(new FileDrops());
         runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));
         var actions = new SdlSharedFileActions(log, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable), TimeProvider.System);

@@ -53,6 +53,8 @@ internal static class SceneStamp
                     stamp.Add(graphic is UI.Text ? 3 : 2);
                     stamp.Add(graphic.Enabled);
                     stamp.Add(graphic.Version);
+                    // A picture whose full pixels arrived later is drawn again.
+                    if (graphic is Image { Sprite: { } sprite }) stamp.Add(sprite.Texture.Version);
                     break;
                 case RectMask mask:
                     stamp.Add(4);

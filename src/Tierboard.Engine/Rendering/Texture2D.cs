@@ -4,28 +4,78 @@ using CoreColor = Tierboard.Engine.Core.Color;
 
 namespace Tierboard.Engine.Rendering;
 
-/// <summary>A picture in memory, drawn through sprites. RGBA textures are premultiplied BGRA; RGB ones have no alpha.</summary>
+/// <summary>
+/// A picture in memory, drawn through sprites. RGBA textures are premultiplied BGRA; RGB ones have
+/// no alpha. A texture may hold its picture at a lower resolution for a while (a large file shown
+/// at once from a quick decode): its size stays the picture's, and <see cref="Refine"/> puts in
+/// the full pixels later.
+/// </summary>
 public sealed class Texture2D : IDisposable
 {
     private SKImage? _image;
 
     internal Texture2D(SKBitmap bitmap, TextureFormat format = TextureFormat.Rgba32)
+        : this(bitmap, bitmap.Width, bitmap.Height, format)
     {
-        bitmap.SetImmutable();
-        Bitmap = bitmap;
+    }
+
+    /// <summary>A <paramref name="width"/> × <paramref name="height"/> picture held for now as <paramref name="preview"/>.</summary>
+    internal Texture2D(SKBitmap preview, int width, int height, TextureFormat format = TextureFormat.Rgba32)
+    {
+        preview.SetImmutable();
+        Bitmap = preview;
+        Width = width;
+        Height = height;
         Format = format;
     }
 
-    internal SKBitmap Bitmap { get; }
+    /// <summary>The pixels held now; smaller than <see cref="Width"/> × <see cref="Height"/> until refined.</summary>
+    internal SKBitmap Bitmap { get; private set; }
 
     public TextureFormat Format { get; }
 
-    public int Width => Bitmap.Width;
+    public int Width { get; }
 
-    public int Height => Bitmap.Height;
+    public int Height { get; }
+
+    /// <summary>True while the pixels held are fewer than the picture's.</summary>
+    internal bool IsPreview => Bitmap.Width != Width || Bitmap.Height != Height;
+
+    /// <summary>Bumped when the pixels are replaced, so that copies made from the old ones are made again.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>The pixels as an image for drawing; made once, sharing the bitmap's memory.</summary>
     internal SKImage Image => _image ??= SKImage.FromBitmap(Bitmap);
+
+    /// <summary>A rectangle in picture pixels as a rectangle of the pixels held.</summary>
+    internal SKRectI ToHeldPixels(SKRectI rect)
+    {
+        if (!IsPreview) return rect;
+        var sx = Bitmap.Width / (float)Width;
+        var sy = Bitmap.Height / (float)Height;
+        return SKRectI.Round(new SKRect(rect.Left * sx, rect.Top * sy, rect.Right * sx, rect.Bottom * sy));
+    }
+
+    /// <summary>
+    /// Puts in the picture's full pixels (on the main thread, between frames). A texture disposed
+    /// meanwhile, or pixels of another size, are let go.
+    /// </summary>
+    internal bool Refine(SKBitmap full)
+    {
+        if (IsDisposed || full.Width != Width || full.Height != Height)
+        {
+            full.Dispose();
+            return false;
+        }
+        full.SetImmutable();
+        var (oldImage, oldBitmap) = (_image, Bitmap);
+        Bitmap = full;
+        _image = null;
+        Version++;
+        oldImage?.Dispose();
+        oldBitmap.Dispose();
+        return true;
+    }
 
     /// <summary>Decodes a PNG, JPEG, WebP... file's bytes; null (and one warning) when they are not a picture.</summary>
     public static Texture2D? FromEncoded(byte[]? data, ILog log, string name = "")
@@ -84,7 +134,17 @@ public sealed class Texture2D : IDisposable
         return new Texture2D(bitmap);
     }
 
-    /// <summary>PNG bytes: RGBA for RGBA textures, 3-channel RGB for RGB ones.</summary>
+    /// <summary>Hands the pixels over to another texture; this one is disposed.</summary>
+    internal SKBitmap TakeBitmap()
+    {
+        var bitmap = Bitmap;
+        IsDisposed = true;
+        _image?.Dispose();
+        _image = null;
+        return bitmap;
+    }
+
+    /// <summary>PNG bytes of the pixels held: RGBA for RGBA textures, 3-channel RGB for RGB ones.</summary>
     public byte[] EncodeToPng()
     {
         using var data = Bitmap.Encode(SKEncodedImageFormat.Png, 100);
@@ -95,6 +155,7 @@ public sealed class Texture2D : IDisposable
     public CoreColor GetPixel(int x, int y)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return CoreColor.Clear;
+        if (IsPreview) (x, y) = (x * Bitmap.Width / Width, y * Bitmap.Height / Height);
         var c = Bitmap.GetPixel(x, y);
         return new CoreColor(c.Red / 255f, c.Green / 255f, c.Blue / 255f, Format == TextureFormat.Rgb24 ? 1f : c.Alpha / 255f);
     }

@@ -37,7 +37,7 @@ public sealed class TierMakerInstaller : Component
         var openMessage = root.getOpenGenericMessageCommand();
         var explorer = new FileExplorerHelper(
             Runtime.Services.Get<IGallery>() ?? new UnavailableGallery(),
-            Runtime.Services.Get<IImageLoader>() ?? new ImageFileLoader(Runtime.Log),
+            Runtime.Services.Get<IImageLoader>() ?? new ImageFileLoader(Runtime.Log, Runtime.Dispatcher),
             Runtime.Log,
             () => openMessage.Execute(StringLocator.Instance?.Get("Message_DropImages") ?? ""));
         explorer.Init(addTexture);

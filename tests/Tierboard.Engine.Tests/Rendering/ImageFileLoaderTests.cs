@@ -22,7 +22,7 @@ public sealed class ImageFileLoaderTests : IDisposable
     public void A_picture_keeps_its_size_up_to_4096_on_a_side_and_is_scaled_down_past_it(
         SKEncodedImageFormat format, int width, int height, int expectedWidth, int expectedHeight)
     {
-        var path = Write("picture." + format.ToString().ToLowerInvariant(), Encode(SplitPicture(width, height), format));
+        var path = Write("picture." + format.ToString().ToLowerInvariant(), Photos.Encode(Photos.Split(width, height), format));
 
         using var texture = new ImageFileLoader(_log).LoadImageAtPath(path)!;
 
@@ -38,7 +38,7 @@ public sealed class ImageFileLoaderTests : IDisposable
     [InlineData(8, 150, 300, "red-bottom")]
     public void The_orientation_tag_of_a_photo_turns_it_upright(int orientation, int width, int height, string red)
     {
-        var jpeg = WithOrientation(Encode(SplitPicture(300, 150), SKEncodedImageFormat.Jpeg), orientation);
+        var jpeg = Photos.WithOrientation(Photos.Encode(Photos.Split(300, 150), SKEncodedImageFormat.Jpeg), orientation);
         var path = Write($"photo {orientation}.jpg", jpeg);
 
         using var texture = new ImageFileLoader(_log).LoadImageAtPath(path)!;
@@ -70,7 +70,7 @@ public sealed class ImageFileLoaderTests : IDisposable
     [Fact]
     public void A_smaller_limit_than_the_texture_size_is_kept()
     {
-        var path = Write("limit.png", Encode(SplitPicture(400, 200), SKEncodedImageFormat.Png));
+        var path = Write("limit.png", Photos.Encode(Photos.Split(400, 200), SKEncodedImageFormat.Png));
 
         using var texture = new ImageFileLoader(_log).LoadImageAtPath(path, 100)!;
 
@@ -84,43 +84,10 @@ public sealed class ImageFileLoaderTests : IDisposable
         return path;
     }
 
-    private static SKBitmap SplitPicture(int width, int height)
-    {
-        var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Blue);
-        using var paint = new SKPaint { Color = SKColors.Red };
-        canvas.DrawRect(0, 0, width / 2f, height, paint);
-        return bitmap;
-    }
-
-    private static byte[] Encode(SKBitmap bitmap, SKEncodedImageFormat format)
-    {
-        using (bitmap)
-        using (var data = bitmap.Encode(format, 95))
-            return data.ToArray();
-    }
-
-    /// <summary>The JPEG with an EXIF segment holding only the orientation tag, right after its start marker.</summary>
-    private static byte[] WithOrientation(byte[] jpeg, int orientation)
-    {
-        byte[] tiff =
-        [
-            (byte)'M', (byte)'M', 0, 42, 0, 0, 0, 8, // big-endian header, first directory at 8
-            0, 1, // one entry
-            0x01, 0x12, 0, 3, 0, 0, 0, 1, 0, (byte)orientation, 0, 0, // Orientation, SHORT, 1 value
-            0, 0, 0, 0, // no next directory
-        ];
-        byte[] payload = [.. "Exif\0\0"u8.ToArray(), .. tiff];
-        var length = payload.Length + 2;
-        byte[] segment = [0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. payload];
-        return [.. jpeg[..2], .. segment, .. jpeg[2..]];
-    }
-
     private static byte[] HugePngHeader()
     {
-        using var small = SplitPicture(1, 1);
-        var png = Encode(SKBitmap.FromImage(SKImage.FromBitmap(small)), SKEncodedImageFormat.Png);
+        using var small = Photos.Split(1, 1);
+        var png = Photos.Encode(SKBitmap.FromImage(SKImage.FromBitmap(small)), SKEncodedImageFormat.Png);
         // Rewrite the header's size and its checksum.
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 50000);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 50000);

@@ -5,12 +5,16 @@ namespace Tierboard.Engine.Rendering.Images;
 /// <summary>Turns decoded pixels upright as the file's orientation tag says (cameras store them sideways).</summary>
 internal static class ImageOrientation
 {
+    /// <summary>True when the upright picture's width is the stored one's height.</summary>
+    public static bool SwapsSides(SKEncodedOrigin origin) =>
+        origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+
     /// <summary>The upright bitmap; the same one when nothing is to be done, else a new one (the old is disposed).</summary>
     public static SKBitmap Apply(SKBitmap source, SKEncodedOrigin origin)
     {
         if (origin is SKEncodedOrigin.TopLeft or 0) return source;
         float w = source.Width, h = source.Height;
-        var swaps = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var swaps = SwapsSides(origin);
         // x' = ScaleX·x + SkewX·y + TransX, y' = SkewY·x + ScaleY·y + TransY
         var m = origin switch
         {

@@ -58,8 +58,10 @@ internal sealed class ImagePainter(ILog log) : IDisposable
         if (scaled is not null)
             surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
         else
-            surface.DrawImage(sprite.Texture.Image, sourcePixels, target,
-                ScaledImageCache.SamplingFor(sourcePixels, target.Width, target.Height), _picture);
+        {
+            var held = sprite.Texture.ToHeldPixels(sourcePixels);
+            surface.DrawImage(sprite.Texture.Image, held, target, ScaledImageCache.SamplingFor(held, target.Width, target.Height), _picture);
+        }
         _picture.ColorFilter = null;
         tint?.Dispose();
     }

@@ -26,7 +26,7 @@ internal sealed class ScaledImageCache : IDisposable
     public SKImage? Get(Texture2D texture, SKRectI source, int width, int height)
     {
         if ((long)width * height > MaxCachedPixels) return null;
-        var key = new Key(texture, source, width, height);
+        var key = new Key(texture, texture.Version, source, width, height);
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.LastUsed = _draw;
@@ -69,9 +69,10 @@ internal sealed class ScaledImageCache : IDisposable
         if (surface is null) return null;
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
+        source = texture.ToHeldPixels(source);
         var sampling = SamplingFor(source, width, height);
         // Cut the source out first: filtering a rectangle of the whole texture bleeds in its neighbours.
-        using var part = source == SKRectI.Create(0, 0, texture.Width, texture.Height) ? null : texture.Image.Subset(source);
+        using var part = source == SKRectI.Create(0, 0, texture.Bitmap.Width, texture.Bitmap.Height) ? null : texture.Image.Subset(source);
         canvas.DrawImage(part ?? texture.Image, SKRect.Create(0, 0, width, height), sampling, null);
         return surface.Snapshot();
     }
@@ -82,7 +83,7 @@ internal sealed class ScaledImageCache : IDisposable
         _entries.Clear();
     }
 
-    private readonly record struct Key(Texture2D Texture, SKRectI Source, int Width, int Height);
+    private readonly record struct Key(Texture2D Texture, int Version, SKRectI Source, int Width, int Height);
 
     private sealed class Entry(SKImage image)
     {
