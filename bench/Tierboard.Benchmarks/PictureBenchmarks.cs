@@ -15,7 +15,7 @@ public class PictureBenchmarks
     private CaptureFixture _capture = null!;
     private string _jpeg = "";
 
-    [GlobalSetup(Targets = [nameof(JpegIntoTray), nameof(JpegBareDecode)])]
+    [GlobalSetup(Targets = [nameof(JpegIntoTray), nameof(JpegFullPixelsIn), nameof(JpegBareDecode)])]
     public void SetupTray()
     {
         _jpeg = GeneratedJpeg.Path;
@@ -32,7 +32,15 @@ public class PictureBenchmarks
         return _tray.TrayCells;
     }
 
-    [IterationCleanup(Target = nameof(JpegIntoTray))]
+    /// <summary>The same drop until the picture's full pixels are in: the worker's whole decode included.</summary>
+    [Benchmark]
+    public int JpegFullPixelsIn()
+    {
+        _tray.DropUntilFullPixels(_jpeg);
+        return _tray.TrayCells;
+    }
+
+    [IterationCleanup(Targets = [nameof(JpegIntoTray), nameof(JpegFullPixelsIn)])]
     public void RemoveTrayCell() => _tray.Remove();
 
     [Benchmark]

@@ -26,6 +26,7 @@ internal static class FullRun
             idle,
             Find(checks, nameof(CheckCellsBenchmarks.CheckCellsAfterDrop), "Pictures=500"),
             Find(pictures, nameof(PictureBenchmarks.JpegIntoTray)),
+            Find(pictures, nameof(PictureBenchmarks.JpegFullPixelsIn)),
             Find(pictures, nameof(PictureBenchmarks.JpegBareDecode)),
             Find(pictures, nameof(PictureBenchmarks.CapturePngWrite)),
             Find(pictures, nameof(PictureBenchmarks.PngBareEncode)),

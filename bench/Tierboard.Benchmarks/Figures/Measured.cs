@@ -4,7 +4,7 @@ namespace Tierboard.Benchmarks.Figures;
 internal sealed record Measured(
     Timing Startup, Timing StartupFloor,
     Timing BoardRedraw, long IdleFrames, Timing CellCheck,
-    Timing Jpeg, Timing JpegFloor,
+    Timing Jpeg, Timing JpegFull, Timing JpegFloor,
     Timing Capture, Timing CaptureFloor,
     MemoryFigure Memory)
 {
@@ -25,6 +25,7 @@ internal sealed record Measured(
             new("idle menu second", "-", IdleFrames, IdleFrames, none, "0 frames", IdleFrames == 0, "frames"),
             new("cell check 500 pictures", "-", CellCheck.MedianMs, CellCheck.P99Ms, none, "median <= 1 ms", CellCheck.MedianMs <= 1),
             new("jpeg 4000x3000 into tray", "bare decode", Jpeg.MedianMs, Jpeg.P99Ms, jpegRatio, "median <= 100 ms", Jpeg.MedianMs <= 100),
+            new("jpeg full pixels in", "bare decode", JpegFull.MedianMs, JpegFull.P99Ms, JpegFull.MedianMs / JpegFloor.MedianMs, "-", true),
             new("bare decode", "-", JpegFloor.MedianMs, JpegFloor.P99Ms, none, "-", true),
             new("capture png write 1080x1920", "bare encode", Capture.MedianMs, Capture.P99Ms, captureRatio, "<= 1.5 x floor", captureRatio <= 1.5),
             new("bare encode", "-", CaptureFloor.MedianMs, CaptureFloor.P99Ms, none, "-", true),

@@ -31,6 +31,18 @@ internal sealed class TrayPictureFixture
 
     public void Drop(string path) => App.Drops.Drop(path);
 
+    /// <summary>Drops the file and runs frames until its picture holds all its pixels (a large photo shows a quick decode first).</summary>
+    public void DropUntilFullPixels(string path)
+    {
+        Drop(path);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (NewestPicture() is { Texture.IsPreview: true } && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+            App.Host.Step();
+        }
+    }
+
     /// <summary>The newest tray cell's picture, or null.</summary>
     public Sprite? NewestPicture() =>
         Tray.Children.LastOrDefault(c => !c.IsDestroyPending)?.SelfAndDescendants()
