@@ -98,6 +98,8 @@ public class GalleryImportTests
         { "empty.png", [] },
         { "gone.png", null },
         { "claims 50000 × 50000.png", PictureFiles.PngHeaderOnly(50000, 50000) },
+        { "a whole picture claiming 50000 × 50000.png", PictureFiles.PngClaiming(50000, 50000) },
+        { "a whole picture claiming 60000 × 60000.jpg", PictureFiles.JpegClaiming(60000, 60000) },
     };
 
     [Theory]
@@ -116,6 +118,29 @@ public class GalleryImportTests
         Assert.Equal("Couldn't load texture from " + path, line.Message);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.DoesNotContain(board.App.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Bad_files_dropped_again_and_again_each_log_a_warning_and_a_good_one_after_them_still_joins_the_tray()
+    {
+        const int rounds = 3;
+        var board = BoardHarness.Open(null);
+        var paths = BadFiles
+            .Select(row => row[1] is byte[] bytes ? _files.Write((string)row[0], bytes) : Path.Combine(_files.Folder, (string)row[0]))
+            .ToList();
+
+        for (var round = 0; round < rounds; round++)
+            foreach (var path in paths) board.App.Drops.Drop(path);
+        board.App.Host.StepFrames(2);
+
+        Assert.Empty(board.TrayCells);
+        Assert.All(paths, path => Assert.Equal(rounds,
+            board.App.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message == "Couldn't load texture from " + path)));
+        Assert.DoesNotContain(board.App.Log.Entries, e => e.Level == LogLevel.Error);
+
+        board.App.Drops.Drop(_files.Png("good after bad.png", 100, 50));
+        board.App.Host.StepFrames(2);
+        Assert.Single(board.TrayCells);
     }
 
     [Fact]

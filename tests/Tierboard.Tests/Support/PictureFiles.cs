@@ -40,6 +40,53 @@ internal sealed class PictureFiles
         return [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. chunk];
     }
 
+    /// <summary>A whole 1×1 PNG whose header claims another size: it gets past the codec to the size check.</summary>
+    public static byte[] PngClaiming(int width, int height)
+    {
+        using var bitmap = new SKBitmap(1, 1);
+        bitmap.Erase(SKColors.OrangeRed);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = data.ToArray();
+        // Signature (8), chunk length (4), "IHDR" (4), then width and height; the checksum follows the 13 header bytes.
+        WriteBigEndian(bytes, 16, width);
+        WriteBigEndian(bytes, 20, height);
+        WriteBigEndian(bytes, 29, (int)Crc32(bytes.AsSpan(12, 17)));
+        return bytes;
+    }
+
+    /// <summary>A JPEG of a gradient, cut after half its bytes: a photo whose copy broke off.</summary>
+    public static byte[] TruncatedJpeg(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint())
+        {
+            // A flat colour would leave next to nothing in the second half of the file.
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, height),
+                [SKColors.OrangeRed, SKColors.Teal, SKColors.Gold], SKShaderTileMode.Clamp);
+            canvas.DrawRect(0, 0, width, height, paint);
+        }
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        var bytes = data.ToArray();
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    /// <summary>A small whole JPEG whose frame header claims another size (the codec takes at most 65500 on a side).</summary>
+    public static byte[] JpegClaiming(int width, int height)
+    {
+        using var bitmap = new SKBitmap(16, 16);
+        bitmap.Erase(SKColors.OrangeRed);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        var bytes = data.ToArray();
+        // The baseline frame marker, then length (2), precision (1), height (2), width (2).
+        var frame = bytes.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        bytes[frame + 5] = (byte)(height >> 8);
+        bytes[frame + 6] = (byte)height;
+        bytes[frame + 7] = (byte)(width >> 8);
+        bytes[frame + 8] = (byte)width;
+        return bytes;
+    }
+
     private static void WriteBigEndian(byte[] target, int offset, int value)
     {
         target[offset] = (byte)(value >> 24);
