@@ -126,7 +126,7 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
     // The caller reports the failure as a warning; this line says why.
     private Texture2D? Refuse(string path, string reason)
     {
-        log.Info($"Cannot load the picture {path}: {reason}.");
+        log.Info($"Cannot load the picture {path}: {reason.TrimEnd('.')}.");
         return null;
     }
 }
