@@ -58,6 +58,26 @@ public sealed class LargePictureLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Photos_dropped_together_all_get_their_full_pixels_from_the_loaders_own_worker()
+    {
+        var loader = new ImageFileLoader(_log, _runtime.Dispatcher);
+        var textures = Enumerable.Range(0, 3)
+            .Select(i => loader.LoadImageAtPath(Write($"photo {i}.jpg", Photos.SplitJpeg(3000, 2000)))!)
+            .ToList();
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (textures.Any(t => t.IsPreview) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            _runtime.RunFrame(1f / 60f);
+        }
+
+        Assert.All(textures, t => Assert.False(t.IsPreview));
+        Assert.Empty(_log.Errors);
+        foreach (var t in textures) t.Dispose();
+    }
+
+    [Fact]
     public void A_texture_let_go_before_its_full_pixels_arrive_takes_nothing_and_nothing_fails()
     {
         var texture = Loader().LoadImageAtPath(Write("photo.jpg", Photos.SplitJpeg(4000, 3000)))!;

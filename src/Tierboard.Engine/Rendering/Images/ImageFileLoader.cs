@@ -22,7 +22,17 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
     private const long PreviewAbovePixels = 2048L * 2048L;
     private const int PreviewLongSide = 512;
 
-    private readonly Action<Action> _runInBackground = runInBackground ?? (work => Task.Run(work));
+    private readonly object _queueGate = new();
+    private Task _queue = Task.CompletedTask;
+
+    // One whole decode at a time: twenty photos dropped together hold one full buffer, not twenty.
+    private Action<Action> RunInBackground => runInBackground ?? RunInOrder;
+
+    private void RunInOrder(Action work)
+    {
+        lock (_queueGate)
+            _queue = _queue.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
 
     // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded whole, then resized;
     // beyond this many pixels that would take too much memory, so such a file is refused.
@@ -94,7 +104,7 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
         var origin = codec.EncodedOrigin;
         if (ImageOrientation.SwapsSides(origin)) full = new SKSizeI(full.Height, full.Width);
         var texture = new Texture2D(ImageOrientation.Apply(bitmap, origin), full.Width, full.Height);
-        _runInBackground(() => Refine(texture, path, limit));
+        RunInBackground(() => Refine(texture, path, limit));
         return texture;
     }
 
@@ -107,9 +117,10 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
             using var codec = SKCodec.Create(stream);
             if (codec is not null) whole = Decode(codec, path, limit);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
-            log.Info($"The full picture {path} could not be read again ({e.Message}); keeping the smaller one.");
+            // On a worker nothing above would hear of it: the smaller pixels stay, which is no loss.
+            log.Info($"The full picture {path} could not be read again ({e.Message.TrimEnd('.')}); keeping the smaller one.");
         }
         if (whole is null) return;
         var bitmap = whole.TakeBitmap();
