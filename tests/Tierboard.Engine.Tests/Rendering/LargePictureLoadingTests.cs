@@ -58,7 +58,7 @@ public sealed class LargePictureLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Photos_dropped_together_all_get_their_full_pixels_from_the_loaders_own_worker()
+    public void Photos_loaded_together_all_get_their_full_pixels_from_the_loaders_own_worker()
     {
         var loader = new ImageFileLoader(_log, _runtime.Dispatcher);
         var textures = Enumerable.Range(0, 3)
