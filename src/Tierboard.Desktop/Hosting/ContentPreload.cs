@@ -6,15 +6,23 @@ using Tierboard.Translation;
 namespace Tierboard.Desktop.Hosting;
 
 /// <summary>
-/// Reads the packaged content on a worker while SDL opens the window: neither needs the other,
-/// and both cost about as much on a cold start. Reading the tables once here also readies the
-/// CSV reader, so the start-up scene's table load runs warm.
+/// Reads the packaged content on workers while SDL opens the window: neither needs the other,
+/// and both cost about as much on a cold start. The categories, the language pictures and the
+/// tables go on three workers, as most of their first read is code being readied, not files.
+/// Reading the tables once here readies the CSV reader, so the start-up scene's table load runs warm.
 /// </summary>
 internal static class ContentPreload
 {
-    public static Task<AppContent> Start(IResources resources, ILog log) => Task.Run(() =>
+    public static Task<AppContent> Start(IResources resources, ILog log)
     {
-        var content = ContentLoader.Load(resources, log);
+        var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
+        var sprites = Task.Run(() => ContentLoader.LoadSprites(resources, log));
+        _ = Task.Run(() => ReadTables(resources, log));
+        return Task.WhenAll(categories, sprites).ContinueWith(_ => new AppContent(categories.Result, sprites.Result), TaskScheduler.Default);
+    }
+
+    private static void ReadTables(IResources resources, ILog log)
+    {
         try
         {
             if (resources.LoadText(TranslationInstaller.StringsTablePath) is { } table)
@@ -25,6 +33,5 @@ internal static class ContentPreload
             // Only a warm-up: the start-up scene reads the tables again and reports what is wrong.
             log.Warning($"Reading the tables ahead of time failed: {e.Message}");
         }
-        return content;
-    });
+    }
 }

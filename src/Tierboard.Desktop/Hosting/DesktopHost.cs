@@ -60,6 +60,8 @@ public sealed unsafe class DesktopHost
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
             UpdateSurface();
             _clock = new FrameClock(_time);
+            _startupMarker = StartupMarker.FromEnvironment(_log);
+            ShowReadyFrame(runtime, _window);
             Loop(runtime, _window);
             return 0;
         }
@@ -72,10 +74,10 @@ public sealed unsafe class DesktopHost
     }
 
     /// <summary>
-    /// Puts the app together and runs its first frame on a worker while SDL opens the window,
-    /// which takes about as long. That frame needs no window: it is drawn at the window's
-    /// requested size and never shown (the screen is still covered), and a window of another
-    /// pixel size lays the next frame out again. Nothing in it may call SDL.
+    /// Puts the app together and runs its first frames on a worker while SDL opens the window,
+    /// which takes about as long: until the first scene the app asks for is loaded and drawn. No
+    /// time passes in them, and they need no window: they draw at the window's requested size (a
+    /// window of another pixel size lays the next frame out again). Nothing in them may call SDL.
     /// </summary>
     private Task StartFirstFrame(Runtime runtime, Action<Runtime> compose)
     {
@@ -84,7 +86,17 @@ public sealed unsafe class DesktopHost
         {
             compose(runtime);
             RunFrame(runtime, 0f);
+            for (var settle = 0; settle < 3 && runtime.Scenes.LoadPending; settle++) RunFrame(runtime, 0f);
         });
+    }
+
+    // What the worker drew goes up as soon as the window is open, when it fits the window.
+    private void ShowReadyFrame(Runtime runtime, SdlWindow window)
+    {
+        if (runtime.Services.Get<FrameBuffer>() is not { } frame || frame.Width != runtime.Screen.Width || frame.Height != runtime.Screen.Height) return;
+        if (!window.Present(frame, force: true)) return;
+        _redraw = false;
+        _startupMarker?.FramePresented(runtime);
     }
 
     private bool FirstFrameDone(Task firstFrame)
@@ -107,7 +119,6 @@ public sealed unsafe class DesktopHost
     private void Loop(Runtime runtime, SdlWindow window)
     {
         _running = true;
-        _startupMarker = StartupMarker.FromEnvironment(_log);
         var idle = false;
         while (_running && !_quitRequested)
         {

@@ -69,6 +69,29 @@ public sealed class OffscreenHostTests
         Assert.Equal(0, host.Stop());
     }
 
+    [Fact]
+    public void A_scene_the_app_asks_for_at_start_is_loaded_and_drawn_before_any_time_passes()
+    {
+        var loadedAt = new List<(long Frame, double Time)>();
+        using var host = new HostThread(Offscreen, new TestLog(), runtime =>
+        {
+            runtime.Scenes.Register(_ => { });
+            runtime.Scenes.Register(r => loadedAt.Add((r.Time.FrameCount, r.Time.TimeSinceStart)));
+            // As the app's start-up scene does: the next scene is asked for during the first frame.
+            runtime.CreateNode("Root").AddComponent<LoadsSceneOneAtStart>();
+        });
+        var runtime = host.WaitForFrames();
+
+        // Put together while the window opened: the load ran in the second frame, at time zero.
+        Assert.Equal([(2L, 0d)], OnWindowThread(runtime, () => loadedAt.ToList()));
+        Assert.Equal(0, host.Stop());
+    }
+
+    private sealed class LoadsSceneOneAtStart : Engine.Core.Component
+    {
+        protected override void Start() => Runtime.Scenes.LoadScene(1);
+    }
+
     private static T OnWindowThread<T>(Engine.Core.Runtime runtime, Func<T> read)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
