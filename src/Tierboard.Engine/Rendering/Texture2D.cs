@@ -39,7 +39,7 @@ public sealed class Texture2D : IDisposable
     public int Height { get; }
 
     /// <summary>True while the pixels held are fewer than the picture's.</summary>
-    internal bool IsPreview => Bitmap.Width != Width || Bitmap.Height != Height;
+    public bool IsPreview => Bitmap.Width != Width || Bitmap.Height != Height;
 
     /// <summary>Bumped when the pixels are replaced, so that copies made from the old ones are made again.</summary>
     internal int Version { get; private set; }

@@ -5,6 +5,7 @@ using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Tests.Hosting;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Rendering;
 using Tierboard.TierMaker;
 using Xunit.Abstractions;
 using static SDL.SDL3;
@@ -89,6 +90,26 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         Assert.Equal(0, app.Host.Stop());
     }
 
+    [Fact]
+    public void A_camera_sized_photo_dropped_on_the_window_gets_its_full_pixels_soon_after_it_reaches_the_tray()
+    {
+        if (NoDisplay()) return;
+        var log = new TestLog();
+        using var app = new DesktopApp(log);
+        app.OpenCreatorBoard();
+        var photo = PictureFile("camera photo.jpg", 4000, 3000, SKEncodedImageFormat.Jpeg);
+
+        PushDrop(photo);
+
+        Assert.True(Wait.Until(() => app.TrayCount() == 1), "The photo never reached the tray.");
+        Texture2D Picture() => app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children[0]
+            .SelfAndDescendants().Select(n => n.GetComponent<Engine.UI.Image>()?.Sprite).First(s => s is not null)!.Texture;
+        Assert.Equal((4000, 3000), app.OnMainThread(() => (Picture().Width, Picture().Height)));
+        Assert.True(Wait.Until(() => app.OnMainThread(() => !Picture().IsPreview), 20), "The full pixels never arrived: " + string.Join(" | ", log.Lines));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
+        Assert.Equal(0, app.Host.Stop());
+    }
+
     private static unsafe void PushDrop(string path)
     {
         // SDL hands the event's text to the app as is; this copy is left for the process's lifetime.
@@ -110,14 +131,14 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
             ((int)center.X).ToString(), ((int)center.Y).ToString(), "click", "1").ExitCode);
     }
 
-    private string PictureFile(string name, int width, int height)
+    private string PictureFile(string name, int width, int height, SKEncodedImageFormat format = SKEncodedImageFormat.Png)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tierboard-desktop-pictures", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name);
         using var bitmap = new SKBitmap(width, height);
         bitmap.Erase(SKColors.MediumPurple);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var data = bitmap.Encode(format, 90);
         File.WriteAllBytes(path, data.ToArray());
         output.WriteLine("Picture: " + path);
         return path;
