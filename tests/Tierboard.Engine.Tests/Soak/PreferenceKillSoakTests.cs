@@ -118,6 +118,8 @@ public sealed class PreferenceKillSoakTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tierboard.Soak.Writer.dll"));
         start.ArgumentList.Add(path);
+        // A killed runtime cannot remove its diagnostics sockets: a thousand kills would leave two thousand in /tmp.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         return start;
     }
 
