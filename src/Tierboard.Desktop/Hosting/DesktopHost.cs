@@ -51,11 +51,11 @@ public sealed unsafe class DesktopHost
     {
         var runtime = new Runtime(_log);
         _runtime = runtime;
-        var firstFrame = StartFirstFrame(runtime, compose);
+        var ahead = AheadOfWindow.Start(runtime, compose, _options.Width > 0 ? _options.Width : 540, _options.Height > 0 ? _options.Height : 960, _log);
         _window = SdlWindow.Open(_options, _log);
         try
         {
-            if (!FirstFrameDone(firstFrame) || _window is null) return 1;
+            if (!ahead.Finish() || _window is null) return 1;
             (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
             UpdateSurface();
@@ -67,27 +67,10 @@ public sealed unsafe class DesktopHost
         }
         finally
         {
-            if (firstFrame.IsCompleted) DesktopServices.Shutdown(runtime);
+            if (ahead.IsDone) DesktopServices.Shutdown(runtime);
             _window?.Dispose();
             _window = null;
         }
-    }
-
-    /// <summary>
-    /// Puts the app together and runs its first frames on a worker while SDL opens the window,
-    /// which takes about as long: until the first scene the app asks for is loaded and drawn. No
-    /// time passes in them, and they need no window: they draw at the window's requested size (a
-    /// window of another pixel size lays the next frame out again). Nothing in them may call SDL.
-    /// </summary>
-    private Task StartFirstFrame(Runtime runtime, Action<Runtime> compose)
-    {
-        runtime.Screen.Resize(_options.Width > 0 ? _options.Width : 540, _options.Height > 0 ? _options.Height : 960);
-        return Task.Run(() =>
-        {
-            compose(runtime);
-            RunFrame(runtime, 0f);
-            for (var settle = 0; settle < 3 && runtime.Scenes.LoadPending; settle++) RunFrame(runtime, 0f);
-        });
     }
 
     // What the worker drew goes up as soon as the window is open, when it fits the window.
@@ -97,20 +80,6 @@ public sealed unsafe class DesktopHost
         if (!window.Present(frame, force: true)) return;
         _redraw = false;
         _startupMarker?.FramePresented(runtime);
-    }
-
-    private bool FirstFrameDone(Task firstFrame)
-    {
-        try
-        {
-            firstFrame.GetAwaiter().GetResult();
-            return true;
-        }
-        catch (Exception e)
-        {
-            _log.Exception("The application could not be put together", e);
-            return false;
-        }
     }
 
     /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>
@@ -135,7 +104,10 @@ public sealed unsafe class DesktopHost
         _log.Info("Window closed.");
     }
 
-    private void RunFrame(Runtime runtime, float delta)
+    private void RunFrame(Runtime runtime, float delta) => RunFrame(runtime, delta, _log);
+
+    /// <summary>A failing frame is logged; the next one runs.</summary>
+    internal static void RunFrame(Runtime runtime, float delta, ILog log)
     {
         try
         {
@@ -143,7 +115,7 @@ public sealed unsafe class DesktopHost
         }
         catch (Exception e)
         {
-            _log.Exception("A frame failed", e);
+            log.Exception("A frame failed", e);
         }
     }
 

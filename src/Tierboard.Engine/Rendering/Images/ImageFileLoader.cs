@@ -9,29 +9,22 @@ namespace Tierboard.Engine.Rendering.Images;
 /// Picture files through Skia's codecs. The size is read from the header first, so a huge picture
 /// is decoded at a reduced size (where the format allows) or refused before any pixels are held.
 /// The file's orientation tag is applied.
-/// Given a main-thread dispatcher, a large picture of a format that decodes at a reduced size
-/// (a camera's JPEG) comes back at once from a quick small decode, and its full pixels follow from
-/// a worker a moment later: the picture is on screen without waiting for twelve million pixels.
+/// Given a main-thread dispatcher, a large photo comes back at once from a quick small decode and
+/// its full pixels follow (<see cref="QuickFirstDecode"/>).
 /// </summary>
-public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = null, Action<Action>? runInBackground = null) : IImageLoader
+public sealed class ImageFileLoader : IImageLoader
 {
     public const int MaxTextureSize = 4096;
 
-    // Beyond this many pixels a picture is first shown from a quick decode at about this long side,
-    // which is still more than a board cell draws.
-    private const long PreviewAbovePixels = 2048L * 2048L;
-    private const int PreviewLongSide = 512;
+    private readonly ILog _log;
+    private readonly QuickFirstDecode? _quick;
 
-    private readonly object _queueGate = new();
-    private Task _queue = Task.CompletedTask;
-
-    // One whole decode at a time: twenty photos dropped together hold one full buffer, not twenty.
-    private Action<Action> RunInBackground => runInBackground ?? RunInOrder;
-
-    private void RunInOrder(Action work)
+    /// <param name="refineOn">Where a quick decode's full pixels are put in; none decodes every picture whole at once.</param>
+    /// <param name="runInBackground">How the full decodes run; one at a time on the thread pool unless told.</param>
+    public ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = null, Action<Action>? runInBackground = null)
     {
-        lock (_queueGate)
-            _queue = _queue.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _log = log;
+        if (refineOn is not null) _quick = new QuickFirstDecode(this, log, refineOn, runInBackground);
     }
 
     // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded whole, then resized;
@@ -47,7 +40,7 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
             if (stream.Length == 0) return Refuse(path, "the file is empty");
             using var codec = SKCodec.Create(stream, out var opened);
             if (codec is null) return Refuse(path, $"not a known picture format ({opened})");
-            return refineOn is not null && Preview(codec, path, limit) is { } preview ? preview : Decode(codec, path, limit);
+            return _quick?.TryStart(codec, path, limit) ?? Decode(codec, path, limit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -55,13 +48,20 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
         }
     }
 
-    private Texture2D? Decode(SKCodec codec, string path, int limit)
+    /// <summary>The size a <paramref name="width"/> × <paramref name="height"/> picture is held at: within the limit, as stored.</summary>
+    internal static SKSizeI HeldSize(int width, int height, int limit)
+    {
+        var scale = Math.Min(1f, limit / (float)Math.Max(width, height));
+        return new SKSizeI(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+    }
+
+    internal Texture2D? Decode(SKCodec codec, string path, int limit)
     {
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         if (width <= 0 || height <= 0) return Refuse(path, $"its size {width}×{height} is not a picture's");
 
         var scale = Math.Min(1f, limit / (float)Math.Max(width, height));
-        var target = new SKSizeI(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+        var target = HeldSize(width, height, limit);
         // A codec that cannot scale answers its full size here.
         var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
         if ((long)decoded.Width * decoded.Height > MaxWholeDecodePixels)
@@ -84,49 +84,6 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
         return new Texture2D(ImageOrientation.Apply(bitmap, codec.EncodedOrigin));
     }
 
-    // Null when the picture is small, or its format cannot decode at a reduced size: decoded whole then.
-    private Texture2D? Preview(SKCodec codec, string path, int limit)
-    {
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0 || (long)width * height <= PreviewAbovePixels) return null;
-        var small = codec.GetScaledDimensions(PreviewLongSide / (float)Math.Max(width, height));
-        if ((long)small.Width * small.Height * 4 > (long)width * height) return null;
-        var info = new SKImageInfo(small.Width, small.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-        var bitmap = new SKBitmap();
-        if (!bitmap.TryAllocPixels(info) || codec.GetPixels(info, bitmap.GetPixels()) != SKCodecResult.Success)
-        {
-            bitmap.Dispose();
-            return null;
-        }
-        // The full picture's size: what the whole decode below gives, upright.
-        var scale = Math.Min(1f, limit / (float)Math.Max(width, height));
-        var full = new SKSizeI(Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
-        var origin = codec.EncodedOrigin;
-        if (ImageOrientation.SwapsSides(origin)) full = new SKSizeI(full.Height, full.Width);
-        var texture = new Texture2D(ImageOrientation.Apply(bitmap, origin), full.Width, full.Height);
-        RunInBackground(() => Refine(texture, path, limit));
-        return texture;
-    }
-
-    private void Refine(Texture2D texture, string path, int limit)
-    {
-        Texture2D? whole = null;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            using var codec = SKCodec.Create(stream);
-            if (codec is not null) whole = Decode(codec, path, limit);
-        }
-        catch (Exception e)
-        {
-            // On a worker nothing above would hear of it: the smaller pixels stay, which is no loss.
-            log.Info($"The full picture {path} could not be read again ({e.Message.TrimEnd('.')}); keeping the smaller one.");
-        }
-        if (whole is null) return;
-        var bitmap = whole.TakeBitmap();
-        refineOn!.Post(() => texture.Refine(bitmap));
-    }
-
     private static SKBitmap Resize(SKBitmap bitmap, SKSizeI size)
     {
         using (bitmap)
@@ -137,7 +94,7 @@ public sealed class ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = n
     // The caller reports the failure as a warning; this line says why.
     private Texture2D? Refuse(string path, string reason)
     {
-        log.Info($"Cannot load the picture {path}: {reason.TrimEnd('.')}.");
+        _log.Info($"Cannot load the picture {path}: {reason.TrimEnd('.')}.");
         return null;
     }
 }

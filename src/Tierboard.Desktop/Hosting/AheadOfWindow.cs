@@ -1,0 +1,54 @@
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Logging;
+
+namespace Tierboard.Desktop.Hosting;
+
+/// <summary>
+/// Puts the app together and runs its first frames on a worker while SDL opens the window, which
+/// takes about as long: until the first scene the app asks for is loaded and drawn. No time passes
+/// in them, and they need no window: they draw at the window's requested size (a window of another
+/// pixel size lays the next frame out again). Nothing in them may call SDL.
+/// </summary>
+internal sealed class AheadOfWindow
+{
+    // The start-up scene asks for the next one in its first frame; it loads in the second.
+    private const int MaxSettlingFrames = 3;
+
+    private readonly Task _work;
+    private readonly ILog _log;
+
+    private AheadOfWindow(Task work, ILog log)
+    {
+        _work = work;
+        _log = log;
+    }
+
+    public bool IsDone => _work.IsCompleted;
+
+    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, ILog log)
+    {
+        runtime.Screen.Resize(width, height);
+        return new AheadOfWindow(Task.Run(() =>
+        {
+            compose(runtime);
+            DesktopHost.RunFrame(runtime, 0f, log);
+            for (var frame = 0; frame < MaxSettlingFrames && runtime.Scenes.LoadPending; frame++)
+                DesktopHost.RunFrame(runtime, 0f, log);
+        }), log);
+    }
+
+    /// <summary>Waits for the worker; false (logged) when the app could not be put together.</summary>
+    public bool Finish()
+    {
+        try
+        {
+            _work.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Exception("The application could not be put together", e);
+            return false;
+        }
+    }
+}
