@@ -10,7 +10,6 @@ var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
 var preload = ContentPreload.Start(resources, log);
-_ = EngineWarmUp.Start();
 
 var host = new DesktopHost(new DesktopHostOptions(), log);
 var exitCode = host.Run(DesktopComposition.Compose(runtime =>
