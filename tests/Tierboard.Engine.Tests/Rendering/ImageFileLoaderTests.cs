@@ -91,20 +91,10 @@ public sealed class ImageFileLoaderTests : IDisposable
         // Rewrite the header's size and its checksum.
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 50000);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 50000);
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), Crc32(png.AsSpan(12, 17)));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), System.IO.Hashing.Crc32.HashToUInt32(png.AsSpan(12, 17)));
         return png;
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
 
     private static void AssertColor(SKColor expected, Tierboard.Engine.Core.Color actual) =>
         Assert.True(Math.Abs(actual.R * 255 - expected.Red) < 40 && Math.Abs(actual.G * 255 - expected.Green) < 40 && Math.Abs(actual.B * 255 - expected.Blue) < 40,

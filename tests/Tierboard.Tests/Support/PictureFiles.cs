@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using SkiaSharp;
 
 namespace Tierboard.Tests.Support;
@@ -28,15 +29,15 @@ internal sealed class PictureFiles
     public static byte[] PngHeaderOnly(int width, int height)
     {
         var ihdr = new byte[13];
-        WriteBigEndian(ihdr, 0, width);
-        WriteBigEndian(ihdr, 4, height);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(0), width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
         ihdr[8] = 8; // bit depth
         ihdr[9] = 6; // RGBA
         var chunk = new byte[4 + 4 + 13 + 4];
-        WriteBigEndian(chunk, 0, 13);
+        BinaryPrimitives.WriteInt32BigEndian(chunk.AsSpan(0), 13);
         "IHDR"u8.CopyTo(chunk.AsSpan(4));
         ihdr.CopyTo(chunk, 8);
-        WriteBigEndian(chunk, 21, (int)Crc32(chunk.AsSpan(4, 17)));
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(21), System.IO.Hashing.Crc32.HashToUInt32(chunk.AsSpan(4, 17)));
         return [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. chunk];
     }
 
@@ -48,9 +49,9 @@ internal sealed class PictureFiles
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         var bytes = data.ToArray();
         // Signature (8), chunk length (4), "IHDR" (4), then width and height; the checksum follows the 13 header bytes.
-        WriteBigEndian(bytes, 16, width);
-        WriteBigEndian(bytes, 20, height);
-        WriteBigEndian(bytes, 29, (int)Crc32(bytes.AsSpan(12, 17)));
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(29), System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(12, 17)));
         return bytes;
     }
 
@@ -87,22 +88,5 @@ internal sealed class PictureFiles
         return bytes;
     }
 
-    private static void WriteBigEndian(byte[] target, int offset, int value)
-    {
-        target[offset] = (byte)(value >> 24);
-        target[offset + 1] = (byte)(value >> 16);
-        target[offset + 2] = (byte)(value >> 8);
-        target[offset + 3] = (byte)value;
-    }
 
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
 }
