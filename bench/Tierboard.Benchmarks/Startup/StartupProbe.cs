@@ -43,7 +43,7 @@ internal static class StartupProbe
         var decoded = StartupPictures(resources).Count(path => Texture2D.FromEncoded(resources.LoadBytes(path), log, path) is not null);
         Step($"the {decoded} start-up pictures (titles, banners) decoded on their own");
         var categories = ContentLoader.LoadCategories(resources, log);
-        Step($"ContentLoader categories ({categories.Count}, title pictures decoded)");
+        Step($"ContentLoader categories ({categories.Count}; their titles are decoded when first read)");
         var sprites = ContentLoader.LoadSprites(resources, log);
         Step("ContentLoader language sprites (banners decoded)");
         var fonts = FontSet.Load(log);
@@ -74,13 +74,13 @@ internal static class StartupProbe
         var total = steps.Sum(s => s.Item2);
         Console.WriteLine($"{label} pass: {total:F1} ms of work");
         foreach (var (name, ms) in steps) Console.WriteLine($"  {ms,8:F1} ms  {name}");
-        Console.WriteLine($"  fade-out before the language scene loads: {BenchApp.FadeSeconds * 1000:F0} ms of game time");
+        Console.WriteLine($"  game time when the language scene loaded: {runtime.Time.TimeSinceStart * 1000:F0} ms");
         if (log.Warnings.Count + log.Errors.Count > 0)
             Console.WriteLine($"  log: {string.Join(" | ", log.Warnings.Concat(log.Errors))}");
         runtime.Services.Require<Renderer>().Dispose();
     }
 
-    // What ContentLoader decodes before the first frame: every category's title and every banner.
+    // Every picture a start could decode: the banners (ContentLoader decodes them) and the category titles (read by the menu).
     private static IEnumerable<string> StartupPictures(IResources resources)
     {
         var root = ((PackagedResources)resources).Root;
