@@ -1,6 +1,7 @@
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 using Tierboard.Scenes;
+using Tierboard.TierMaker;
 using Tierboard.Translation;
 
 namespace Tierboard.Desktop.Hosting;
@@ -18,8 +19,11 @@ internal static class ContentPreload
         var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
         var sprites = Task.Run(() => ContentLoader.LoadSprites(resources, log));
         _ = Task.Run(() => ReadTables(resources, log));
-        return Task.WhenAll(categories, sprites).ContinueWith(_ => new AppContent(categories.Result, sprites.Result), TaskScheduler.Default);
+        return Both(categories, sprites);
     }
+
+    private static async Task<AppContent> Both(Task<IReadOnlyList<TierMakerCategoryScriptable>> categories, Task<SpriteListScriptable> sprites) =>
+        new(await categories.ConfigureAwait(false), await sprites.ConfigureAwait(false));
 
     private static void ReadTables(IResources resources, ILog log)
     {
