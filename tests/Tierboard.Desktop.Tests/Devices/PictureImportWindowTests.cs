@@ -15,11 +15,11 @@ namespace Tierboard.Desktop.Tests.Devices;
 /// <summary>The creator board in the real window: the system file dialog (zenity) and files dropped on the window.</summary>
 public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
 {
-    [Fact]
+    [SkippableFact]
     public void A_file_chosen_in_the_file_dialog_arrives_in_the_tray_and_a_second_click_opens_no_second_dialog()
     {
-        if (NoDisplay() || NoTool("zenity")) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        WindowTestEnvironment.SkipUnlessTool("zenity");
         var log = new TestLog();
         using var app = new DesktopApp(log);
         app.OpenCreatorBoard();
@@ -53,11 +53,11 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         Assert.Equal(0, app.Host.Stop());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_file_dialog_still_open_at_quit_does_not_outlive_the_app()
     {
-        if (NoDisplay() || NoTool("zenity")) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        WindowTestEnvironment.SkipUnlessTool("zenity");
         var log = new TestLog();
         using var app = new DesktopApp(log);
         app.OpenCreatorBoard();
@@ -71,10 +71,10 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         Assert.True(Wait.Until(() => dialogs.All(pid => !Alive(pid)), 10), "The dialog process outlived the app.");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Files_dropped_on_the_window_join_the_tray_in_drop_order()
     {
-        if (NoDisplay()) return;
+        WindowTestEnvironment.SkipUnlessDisplay(fixture);
         using var app = new DesktopApp(new TestLog());
         app.OpenCreatorBoard();
         var wide = PictureFile("dropped wide.png", 200, 100);
@@ -90,10 +90,10 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         Assert.Equal(0, app.Host.Stop());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_camera_sized_photo_dropped_on_the_window_gets_its_full_pixels_soon_after_it_reaches_the_tray()
     {
-        if (NoDisplay()) return;
+        WindowTestEnvironment.SkipUnlessDisplay(fixture);
         var log = new TestLog();
         using var app = new DesktopApp(log);
         app.OpenCreatorBoard();
@@ -159,17 +159,4 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
 
     private static bool Alive(int pid) => Directory.Exists($"/proc/{pid}") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");
 
-    private bool NoDisplay()
-    {
-        if (fixture.Display is not null) return false;
-        output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
-        return true;
-    }
-
-    private bool NoTool(string tool)
-    {
-        if (ChildProcess.Exists(tool)) return false;
-        output.WriteLine($"Skipped: {tool} is not installed.");
-        return true;
-    }
 }

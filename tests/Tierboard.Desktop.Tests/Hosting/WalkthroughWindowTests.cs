@@ -13,17 +13,13 @@ public sealed class WalkthroughWindowTests(DisplayFixture fixture, ITestOutputHe
 {
     private static readonly string Artefacts = Path.Combine(AppContext.BaseDirectory, "artefacts", "walkthrough");
 
-    [Fact]
+    [SkippableFact]
     public void Pick_english_open_a_category_place_three_pictures_share_the_board_and_go_back()
     {
-        if (fixture.Display is null)
-        {
-            output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
-            return;
-        }
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
         var log = new TestLog();
         using var app = new DesktopApp(log);
-        var window = new WindowDriver(app, fixture.Display.Name);
+        var window = new WindowDriver(app, display);
         Assert.True(Wait.Until(() => Scene(app) == GameScene.LanguageSelectionScene && Shows(app, "English")), "No language buttons.");
         window.Screenshot(Path.Combine(Artefacts, "1-languages.png"));
 

@@ -7,20 +7,18 @@ using R3;
 using Tierboard.Engine.Input;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Widgets;
-using Xunit.Abstractions;
 
 namespace Tierboard.Desktop.Tests.Hosting;
 
 /// <summary>The real window on an X display, driven with xdotool as a person would.</summary>
-public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+public sealed class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly DesktopHostOptions X11 = new() { VideoDriver = "x11" };
 
-    [Fact]
+    [SkippableFact]
     public void A_click_in_the_middle_of_the_window_arrives_at_the_middle_of_the_canvas()
     {
-        if (NoDisplay()) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
         var log = new TestLog();
         RecordingPointerSink? sink = null;
         using var host = new HostThread(X11, log, runtime =>
@@ -42,11 +40,10 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         Assert.Equal(0, host.Stop());
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_click_on_a_button_goes_through_the_event_system_to_its_click_stream()
     {
-        if (NoDisplay()) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
         var clicks = 0;
         ClickProbe? probe = null;
         var log = new TestLog();
@@ -76,16 +73,10 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         Assert.Equal(0, host.Stop());
     }
 
-    [Fact]
+    [SkippableFact]
     public void Minimising_the_window_stops_the_frames_and_restoring_it_starts_them_again()
     {
-        if (NoDisplay()) return;
-        if (!fixture.Display!.HasWindowManager)
-        {
-            output.WriteLine("Skipped: minimising needs a window manager (openbox is not installed).");
-            return;
-        }
-        var display = fixture.Display.Name;
+        var display = WindowTestEnvironment.SkipUnlessWindowManager(fixture);
         using var host = new HostThread(X11, new TestLog(), _ => { });
         var runtime = host.WaitForFrames();
         var window = WindowDriver.FindWindow(display);
@@ -100,13 +91,6 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         Assert.True(Wait.Until(() => !runtime.Suspended), "The runtime did not resume when the window was restored.");
         Assert.True(Wait.Until(() => runtime.Time.FrameCount > frames + 3), "No frames ran after the window was restored.");
         Assert.Equal(0, host.Stop());
-    }
-
-    private bool NoDisplay()
-    {
-        if (fixture.Display is not null) return false;
-        output.WriteLine($"Skipped: no X display for the window test ({VirtualDisplay.Unavailable}).");
-        return true;
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

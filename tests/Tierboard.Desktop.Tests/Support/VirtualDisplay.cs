@@ -28,7 +28,13 @@ internal sealed class VirtualDisplay : IDisposable
     {
         if (!ChildProcess.Exists("xdotool")) return Fail("xdotool is not installed (scripts/setup.sh installs it)");
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return Use(new VirtualDisplay(existing, null, null));
+        if (!string.IsNullOrEmpty(existing))
+        {
+            // A DISPLAY left over from a server that has gone would fail every test instead of skipping them.
+            if (ChildProcess.Exists("xprop") && ChildProcess.Run("xprop", existing, 5, "-root", "-len", "0").ExitCode != 0)
+                return Fail($"DISPLAY is {existing} but no X server answers there");
+            return Use(new VirtualDisplay(existing, null, null));
+        }
         if (!ChildProcess.Exists("Xvfb")) return Fail("DISPLAY is not set and Xvfb is not installed");
 
         // Xvfb picks a free display itself and prints its number.
