@@ -31,10 +31,11 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// <summary>Starts SDL video and opens the window; null (with the reason logged) when that fails.</summary>
     public static SdlWindow? Open(DesktopHostOptions options, ILog log)
     {
-        if (options.VideoDriver is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
+        if (VideoDriverChoice.For(options.VideoDriver, Environment.GetEnvironmentVariable) is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             log.Error($"SDL could not start its video: {SDL_GetError()}");
+            if (VideoDriverChoice.NoDisplayAdvice(options.VideoDriver, Environment.GetEnvironmentVariable) is { } advice) log.Error(advice);
             return null;
         }
 
