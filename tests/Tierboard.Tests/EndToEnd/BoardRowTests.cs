@@ -1,4 +1,5 @@
 using Tierboard.Engine.Core;
+using Tierboard.Tests.Support;
 using Tierboard.Tests.Translation;
 
 namespace Tierboard.Tests.EndToEnd;
@@ -106,5 +107,24 @@ public class BoardRowTests
         Assert.Equal(-40 - 200, view._elementsToScale[0].SizeDelta.X);
         board.App.Host.StepFrames(5);
         Assert.True(view.elementsToPlaceParent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Placing_the_only_picture_of_the_creator_board_leaves_the_tray_showing_for_the_next_one()
+    {
+        var board = BoardHarness.Open(null);
+        var files = new PictureFiles();
+        board.App.Drops.Drop(files.Png("only picture.png", 120, 120));
+        board.App.Host.StepFrames(2);
+        var picture = BoardHarness.PictureIn(Assert.Single(board.TrayCells));
+        var height = board.View.scrollRectTransform!.SizeDelta.Y;
+
+        board.PlaceFromTray(0, 1);
+        board.App.Host.StepFrames(5);
+
+        Assert.Equal(picture, board.Row(0)[0]);
+        Assert.Empty(board.TrayCells);
+        Assert.True(board.View.elementsToPlaceParent!.ActiveInHierarchy, "The creator's tray hid once its only picture was placed.");
+        Assert.Equal(height, board.View.scrollRectTransform.SizeDelta.Y);
     }
 }

@@ -34,9 +34,11 @@ public class StringLocatorTests
     [Fact]
     public void A_missing_id_answers_a_visible_default_and_warns()
     {
-        var locator = Locator(new TranslationTables().Strings("A,a,a,a,a,a,a").Feed());
+        var tables = new TranslationTables().Strings("A,a,a,a,a,a,a").Feed();
+        var locator = Locator(tables);
 
         Assert.Equal("NO SENTENCE FOUND Animals", locator.Get("Animals"));
+        Assert.Equal(["No string found for name: Animals, returning default"], tables.Log.Warnings);
     }
 
     [Fact]

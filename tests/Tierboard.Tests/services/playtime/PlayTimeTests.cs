@@ -71,15 +71,31 @@ public class PlayTimeTests
         _start.Execute(PlayTimeId.WholeGamePlayTime);
 
         Assert.Equal(3f, _get.Execute(PlayTimeId.WholeGamePlayTime));
-        Assert.Single(_console.Lines);
+        // The failure's own text, as the map gives it.
+        Assert.Equal("An item with the same key has already been added. Key: WholeGamePlayTime", Assert.Single(_console.Lines));
     }
 
     [Fact]
     public void Reading_a_counter_that_never_started_fails_and_names_it_on_the_console()
     {
-        Assert.Throws<KeyNotFoundException>(() => _get.Execute(PlayTimeId.MainMenuPlayTime));
+        var failure = Assert.Throws<KeyNotFoundException>(() => _get.Execute(PlayTimeId.MainMenuPlayTime));
 
-        Assert.StartsWith("MainMenuPlayTime  ", Assert.Single(_console.Lines));
+        Assert.Equal("MainMenuPlayTime  " + failure.Message, Assert.Single(_console.Lines));
+        Assert.Equal("The given key 'MainMenuPlayTime' was not present in the dictionary.", failure.Message);
+    }
+
+    [Fact]
+    public void Finishing_a_counter_that_is_not_running_fails_with_its_text_on_the_console_and_leaves_the_others_running()
+    {
+        _start.Execute(PlayTimeId.WholeGamePlayTime);
+        _host.RunFor(2, 0.5f);
+
+        var failure = Assert.Throws<KeyNotFoundException>(() => _finish.Execute(PlayTimeId.MainMenuPlayTime));
+
+        Assert.Equal("The play-time counter 'MainMenuPlayTime' is not running.", failure.Message);
+        Assert.Equal([failure.Message], _console.Lines);
+        Assert.Equal(2f, _get.Execute(PlayTimeId.WholeGamePlayTime));
+        Assert.Equal([PlayTimeId.WholeGamePlayTime], _controller.PlayTimes.Keys);
     }
 
     [Fact]

@@ -80,8 +80,12 @@ internal sealed class DragDropFixture
     internal sealed class RecordingReceiver : Component, IDropEventReceiver
     {
         [NonSerialized] public readonly List<string> Heard = new();
+        [NonSerialized] public readonly List<(TriggerType Trigger, DragAndDropItem? Item)> Items = new();
 
-        public void OnSimpleDragAndDropEvent(DropEventDescriptor desc) =>
+        public void OnSimpleDragAndDropEvent(DropEventDescriptor desc)
+        {
             Heard.Add($"{desc.triggerType} {desc.sourceCell?.Node.Name}->{desc.destinationCell?.Node.Name} {desc.item?.Node.Name}");
+            Items.Add((desc.triggerType, desc.item));
+        }
     }
 }
