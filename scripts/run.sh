@@ -14,7 +14,7 @@ if dotnet=$(command -v dotnet); then
   setup_digest=$(stamp_digest "${setup_inputs[@]}")
   if ! stamp_fresh setup "$setup_digest" "${setup_inputs[@]}"; then
     scripts/setup.sh
-    stamp_write setup "$setup_digest"
+    [ -e artifacts/stamps/setup-incomplete ] || stamp_write setup "$setup_digest"
   fi
 else
   scripts/setup.sh

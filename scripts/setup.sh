@@ -16,6 +16,10 @@ APT_PACKAGES=(
   ${TIERBOARD_APT_PACKAGES:-}
 )
 
+# scripts/run.sh stamps a setup only when nothing is left to install, so a failed install is tried again.
+incomplete=artifacts/stamps/setup-incomplete
+rm -f "$incomplete"
+
 missing=()
 for p in "${APT_PACKAGES[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
@@ -31,6 +35,7 @@ if [ ${#missing[@]} -gt 0 ]; then
   if ! { "${sudo_cmd[@]}" apt-get update -qq &&
          "${sudo_cmd[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}"; }; then
     echo "setup: warning: could not install ${missing[*]}; continuing without them." >&2
+    mkdir -p "$(dirname "$incomplete")" && touch "$incomplete"
   fi
 fi
 
