@@ -18,7 +18,8 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
     [SkippableFact]
     public void A_file_chosen_in_the_file_dialog_arrives_in_the_tray_and_a_second_click_opens_no_second_dialog()
     {
-        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        // The key reaches the dialog only once a window manager has activated it.
+        var display = WindowTestEnvironment.SkipUnlessWindowManager(fixture);
         WindowTestEnvironment.SkipUnlessTool("zenity");
         var log = new TestLog();
         using var app = new DesktopApp(log);
