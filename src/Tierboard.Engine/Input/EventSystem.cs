@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Engine.Input;
 
@@ -21,6 +24,13 @@ internal sealed class EventSystem : IEventSystem
     private readonly PointerEventData _wheelData = new() { PointerId = -1 };
     private List<RawPointerEvent> _queued = new();
     private List<RawPointerEvent> _handling = new();
+    private readonly PointerState _held = new(HeldPointerId);
+    private readonly HashSet<ScrollRect> _scrolled = new();
+    private readonly WeakReference<Node?> _hoveredRef = new(null);
+    private CursorShape? _cursor;
+
+    /// <summary>The id of the drag that keys hold (see <see cref="BeginHeldDrag"/>); no host sends it.</summary>
+    public const int HeldPointerId = PointerEventData.HeldPointerId;
 
     private EventSystem(Runtime runtime) => _runtime = runtime;
 
@@ -58,8 +68,57 @@ internal sealed class EventSystem : IEventSystem
 
     public Node? Raycast(Vector2 pixelPosition) => TopHit(pixelPosition)?.Node;
 
+    public bool HeldDragActive => _held.Data.Dragging;
+
+    public bool BeginHeldDrag(Node node, Vector2 pixelPosition)
+    {
+        if (_held.Data.Dragging || EventTargets.IsGone(node) || FindDragTarget(node) is not { } target) return false;
+        var data = _held.Data;
+        data.Position = pixelPosition;
+        data.PressPosition = pixelPosition;
+        data.Delta = Vector2.Zero;
+        data.PointerCurrentRaycast = TopHit(pixelPosition)?.Node;
+        _held.Pressed = true;
+        _held.DragTarget = target;
+        data.Dragging = true;
+        data.PointerDrag = target;
+        EventTargets.Send<IBeginDragHandler>(Log, target, "OnBeginDrag", h => h.OnBeginDrag(data));
+        return !LoseDeadDrag(_held);
+    }
+
+    public void MoveHeldDrag(Vector2 pixelPosition)
+    {
+        if (!_held.Data.Dragging || !IsFinite(pixelPosition)) return;
+        var data = _held.Data;
+        data.Delta = pixelPosition - data.Position;
+        data.Position = pixelPosition;
+        data.PointerCurrentRaycast = TopHit(pixelPosition)?.Node;
+        if (!LoseDeadDrag(_held)) EventTargets.Send<IDragHandler>(Log, _held.DragTarget!, "OnDrag", h => h.OnDrag(data));
+    }
+
+    public void EndHeldDrag(bool drop)
+    {
+        if (!_held.Pressed) return;
+        Release(_held, _held.Data.Position, drop);
+        _held.Data.PointerCurrentRaycast = null;
+    }
+
     /// <summary>The input step: handles what arrived since the last one. Events queued meanwhile wait a frame.</summary>
     internal void HandleQueued()
+    {
+        HandleEvents();
+        try
+        {
+            AutoScrollHeldDrags();
+            UpdateHover();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("Pointer hover or auto-scroll failed", ex);
+        }
+    }
+
+    private void HandleEvents()
     {
         lock (_gate) (_queued, _handling) = (_handling, _queued);
         foreach (var e in _handling)
@@ -116,6 +175,7 @@ internal sealed class EventSystem : IEventSystem
         data.PressPosition = pos;
         data.Delta = Vector2.Zero;
         data.PointerCurrentRaycast = hit?.Node;
+        _runtime.Services.Get<KeyboardSystem>()?.PointerPressed(hit?.Node);
         state.Pressed = true;
         state.PressHit = hit?.Node;
         state.PressScale = hit is { } h && h.Canvas.ScaleFactor > 0 && float.IsFinite(h.Canvas.ScaleFactor) ? h.Canvas.ScaleFactor : 1f;
@@ -165,7 +225,7 @@ internal sealed class EventSystem : IEventSystem
         Release(state, pos);
     }
 
-    private void Release(PointerState state, Vector2 pos)
+    private void Release(PointerState state, Vector2 pos, bool drop = true)
     {
         var data = state.Data;
         data.Delta = pos - data.Position;
@@ -180,7 +240,7 @@ internal sealed class EventSystem : IEventSystem
         if (data.Dragging && !LoseDeadDrag(state))
         {
             // The drop comes first so that the target has taken the item before the item hears the drag ended.
-            EventTargets.SendUpward<IDropHandler>(Log, hit, "OnDrop", h => h.OnDrop(data));
+            if (drop) EventTargets.SendUpward<IDropHandler>(Log, hit, "OnDrop", h => h.OnDrop(data));
             if (!LoseDeadDrag(state))
                 EventTargets.Send<IEndDragHandler>(Log, state.DragTarget!, "OnEndDrag", h => h.OnEndDrag(data));
         }
@@ -208,6 +268,65 @@ internal sealed class EventSystem : IEventSystem
         state.Data.Dragging = false;
         state.Data.PointerDrag = null;
         return true;
+    }
+
+    /// <summary>A drag held still near the edge of a scroll view scrolls it, every frame, not only when the pointer moves.</summary>
+    private void AutoScrollHeldDrags()
+    {
+        var dt = _runtime.Time.DeltaTime;
+        if (dt <= 0) return;
+        foreach (var state in _pointers.Values)
+        {
+            if (!state.Data.Dragging || state.DragTarget is not { } dragged) continue;
+            _scrolled.Clear();
+            PointerRaycaster.RaycastAll(_runtime, state.Data.Position, _hits);
+            foreach (var hit in _hits)
+                for (var n = hit.Node; n is not null; n = n.Parent)
+                    if (n != dragged && n.GetComponent<ScrollRect>() is { AutoScrollMargin: > 0 } scroll && _scrolled.Add(scroll))
+                        scroll.AutoScroll(state.Data.Position, dt);
+        }
+        _scrolled.Clear();
+    }
+
+    /// <summary>Tells what the mouse is over when that changes (also when the screen moves under a still mouse), and sets the cursor.</summary>
+    private void UpdateHover()
+    {
+        if (!_pointers.TryGetValue(-1, out var mouse)) return;
+        var top = TopHit(mouse.Data.Position)?.Node;
+        var hovered = EventTargets.FindUpward<IPointerEnterHandler>(top) ?? EventTargets.FindUpward<IPointerExitHandler>(top);
+        _hoveredRef.TryGetTarget(out var old);
+        if (hovered != old)
+        {
+            if (old is not null && !EventTargets.IsGone(old))
+                EventTargets.Send<IPointerExitHandler>(Log, old, "OnPointerExit", h => h.OnPointerExit(mouse.Data));
+            _hoveredRef.SetTarget(hovered);
+            if (hovered is not null)
+                EventTargets.Send<IPointerEnterHandler>(Log, hovered, "OnPointerEnter", h => h.OnPointerEnter(mouse.Data));
+        }
+        SetCursor(CursorFor(mouse, top));
+    }
+
+    private static CursorShape CursorFor(PointerState mouse, Node? top)
+    {
+        if (mouse.Data.Dragging && mouse.DragTarget is { } dragged && HintOf(dragged) == CursorShape.Grab) return CursorShape.Grabbing;
+        if (mouse.Data.Dragging) return CursorShape.Arrow;
+        for (var n = top; n is not null; n = n.Parent)
+            if (HintOf(n) is { } shape) return shape;
+        return CursorShape.Arrow;
+    }
+
+    private static CursorShape? HintOf(Node node)
+    {
+        foreach (var c in node.Components)
+            if (c is ICursorHint hint && c.IsActiveAndEnabled && !c.IsDestroyed && hint.Cursor is { } shape) return shape;
+        return null;
+    }
+
+    private void SetCursor(CursorShape shape)
+    {
+        if (_cursor == shape || _runtime.Services.Get<ICursorService>() is not { } cursors) return;
+        _cursor = shape;
+        cursors.Set(shape);
     }
 
     private PointerState StateOf(int id)

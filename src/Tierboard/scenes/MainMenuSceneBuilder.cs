@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.Modes.MainMenu;
@@ -38,6 +39,9 @@ internal static class MainMenuSceneBuilder
         var creator = Ui.Button(Ui.BottomBand(canvas, "CreatorButton", Palette.BannerStrip + 40, 140, 90),
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
+
+        Ui.BindKey(canvas, Key.Escape, languages);
+        Ui.BindKey(canvas, Key.Backspace, languages);
 
         var view = canvas.AddComponent<MainMenuSceneView>();
         view._languagesButton = languages;

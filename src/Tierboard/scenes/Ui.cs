@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Widgets;
 
@@ -59,6 +60,10 @@ internal static class Ui
 
     public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false) =>
         WidgetBuilder.Label(node, text, size, color, alignment, bold);
+
+    /// <summary>The key presses the button while <paramref name="scope"/> is on screen and nothing modal is above it.</summary>
+    public static void BindKey(Node scope, KeyChord chord, Button button) =>
+        scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
