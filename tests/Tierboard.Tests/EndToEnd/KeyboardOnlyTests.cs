@@ -1,0 +1,104 @@
+using Tierboard.App;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
+using Tierboard.Engine.UI;
+using Tierboard.Modes.RateApp;
+using Tierboard.Services.Screenshot;
+using Tierboard.Tests.Fakes;
+using Tierboard.Tests.Translation;
+
+namespace Tierboard.Tests.EndToEnd;
+
+/// <summary>The whole app without a mouse: Tab, the arrows, Return, Space and Escape.</summary>
+[Collection(LocatorCollection.Name)]
+public class KeyboardOnlyTests
+{
+    [Fact]
+    public void Keys_alone_pick_a_language_open_a_category_place_three_pictures_share_and_go_back_closing_every_overlay_with_escape()
+    {
+        var app = new AppHarness(shareSheet: r => new ShareOverlay(r, new FakeSharedFileActions()));
+        var keys = new KeyDriver(app.Host);
+        var keyboard = app.Runtime.Services.Require<IKeyboard>();
+        // Long enough into the run that leaving a board asks for the rate panel too.
+        app.Host.RunFor(301, 1f);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+
+        keys.Press(Key.Tab);
+        Assert.Equal("English", Caption(keyboard.Focused));
+        keys.Press(Key.Return);
+        app.WaitForScene(GameScene.MainMenuScene);
+        Assert.Equal("Languages", Caption(keyboard.Focused));
+
+        TabTo(keys, keyboard, "Shapes");
+        keys.Press(Key.Return);
+        app.WaitForScene(GameScene.TierMaker);
+        var board = BoardHarness.On(app);
+        var tray = board.TrayPictures();
+
+        // The board starts on the first tray picture; each pick-up starts on the first empty cell.
+        keys.Press(Key.Space);
+        keys.Press(Key.Return);
+        keys.Press(Key.Tab, Key.Space, Key.Return);
+        keys.Press(Key.Tab, Key.Space, Key.Down, Key.Right, Key.Right, Key.Return);
+        app.Host.StepFrames(2);
+        var byKeys = (board.Row(0), board.Row(1), board.TrayPictures());
+        Assert.Equal([tray[0], tray[1], null, null], byKeys.Item1.Take(4));
+        Assert.Equal(tray[2], byKeys.Item2[0]);
+        BoardInvariants.AssertTidy(board, 3);
+
+        var byMouse = BoardHarness.Open("Shapes");
+        byMouse.PlaceFromTray(0, 1);
+        byMouse.PlaceFromTray(0, 2);
+        byMouse.PlaceFromTray(1, 3);
+        Assert.Equal(byMouse.Row(0), byKeys.Item1);
+        Assert.Equal(byMouse.Row(1), byKeys.Item2);
+        Assert.Equal(byMouse.TrayPictures(), byKeys.Item3);
+
+        TabTo(keys, keyboard, "Share");
+        keys.Press(Key.Return);
+        var overlay = (ShareOverlay)app.Runtime.Services.Require<Engine.Devices.IShareSheet>();
+        Assert.True(app.Host.RunUntil(() => overlay.IsShown, 5), "The share overlay did not open.");
+        keys.Press(Key.Escape);
+        Assert.False(overlay.IsShown);
+        Assert.Equal((int)GameScene.TierMaker, app.Scene);
+
+        keys.Press(Key.Escape);
+        Assert.True(app.Host.RunUntil(() => Interstitial(app) is not null, 10), "No interstitial on leaving the board.");
+        Assert.True(RatePanelShown(app), "No rate panel on leaving the board after 300 seconds.");
+        app.WaitForScene(GameScene.MainMenuScene);
+
+        // Topmost first: the full-screen ad over the rate panel, then the panel; the menu stays.
+        keys.Press(Key.Escape);
+        app.Host.StepFrames(1);
+        Assert.Null(Interstitial(app));
+        Assert.True(RatePanelShown(app));
+        keys.Press(Key.Escape);
+        Assert.False(RatePanelShown(app));
+        Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
+        Assert.Equal("Languages", Caption(keyboard.Focused));
+
+        // Nothing open: Escape on the menu is its languages button; on the language choice it does nothing.
+        keys.Press(Key.Escape);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        keys.Press(Key.Escape);
+        app.Host.RunFor(1);
+        Assert.Equal((int)GameScene.LanguageSelectionScene, app.Scene);
+        Assert.Empty(app.Log.Errors);
+    }
+
+    internal static void TabTo(KeyDriver keys, IKeyboard keyboard, string caption, int most = 40)
+    {
+        for (var i = 0; i < most && Caption(keyboard.Focused) != caption; i++) keys.Press(Key.Tab);
+        Assert.Equal(caption, Caption(keyboard.Focused));
+    }
+
+    internal static string? Caption(Node? node) =>
+        node?.SelfAndDescendants().Select(n => n.GetComponent<Text>()).FirstOrDefault(t => t is { Content.Length: > 0 })?.Content;
+
+    private static Node? Interstitial(AppHarness app) =>
+        app.Runtime.RootNodes.FirstOrDefault(n => n.Name == "HouseAdsCanvas")?.Children
+            .FirstOrDefault(n => n.Name == "HouseInterstitial" && n.ActiveInHierarchy && !n.IsDestroyPending);
+
+    private static bool RatePanelShown(AppHarness app) =>
+        app.Runtime.FindObjectOfType<RateAppView>() is { } view && view.Node.ActiveInHierarchy;
+}
