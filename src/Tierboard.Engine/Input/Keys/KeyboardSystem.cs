@@ -50,7 +50,8 @@ internal sealed class KeyboardSystem : IKeyboard
         set => _screenFocusRef.SetTarget(value);
     }
 
-    public Node? Focused => _focused is { } f && FocusNavigator.IsFocusable(f) ? f : null;
+    /// <summary>The focus, put on the first control of what is on screen when it has none that is shown.</summary>
+    public Node? Focused => EnsureFocus(Overlays.Of(_runtime).TopmostModal?.Node);
 
     public bool FocusVisible { get; private set; }
 
@@ -82,7 +83,8 @@ internal sealed class KeyboardSystem : IKeyboard
         for (var n = hit; n is not null; n = n.Parent)
             if (FocusNavigator.IsFocusable(n))
             {
-                SetFocus(n);
+                // Clicked, so already in view: scrolling now would move it from under the pointer.
+                SetFocus(n, scroll: false);
                 break;
             }
         _ring?.Hide();
@@ -157,7 +159,7 @@ internal sealed class KeyboardSystem : IKeyboard
     /// <summary>Keeps the focus on something shown in the scope: back to where it was outside overlays, else the first control.</summary>
     private Node? EnsureFocus(Node? scope)
     {
-        if (Focused is { } f && FocusNavigator.IsInside(f, scope)) return f;
+        if (_focused is { } f && FocusNavigator.IsFocusable(f) && FocusNavigator.IsInside(f, scope)) return f;
         if (scope is null && _screenFocus is { } back && FocusNavigator.IsFocusable(back)) SetFocus(back);
         else SetFocus(FocusNavigator.Candidates(_runtime, scope).FirstOrDefault());
         return _focused;
@@ -178,12 +180,12 @@ internal sealed class KeyboardSystem : IKeyboard
         if (FocusNavigator.Nearest(_focused, direction, FocusNavigator.Candidates(_runtime, scope)) is { } next) SetFocus(next);
     }
 
-    private void SetFocus(Node? node)
+    private void SetFocus(Node? node, bool scroll = true)
     {
         _focused = node;
         if (node is null) return;
         if (Overlays.Of(_runtime).TopmostModal is null) _screenFocus = node;
-        ScrollIntoView(node);
+        if (scroll) ScrollIntoView(node);
     }
 
     /// <summary>Every scroll view around the node scrolls so that it is in view.</summary>
