@@ -145,6 +145,8 @@ public sealed class DragFeedback : Component
             if (icon.IsAlive()) icon.Transform.AnchoredPosition = Vector2.Lerp(from, to, eased);
             if (t >= 1f) break;
         }
+        // One frame at rest in the cell, then it goes and the picture shows whole again.
+        yield return null;
         Runtime.Destroy(icon);
     }
 }
