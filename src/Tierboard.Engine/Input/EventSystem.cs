@@ -72,7 +72,9 @@ internal sealed class EventSystem : IEventSystem
 
     public bool BeginHeldDrag(Node node, Vector2 pixelPosition)
     {
-        if (_held.Data.Dragging || EventTargets.IsGone(node) || FindDragTarget(node) is not { } target) return false;
+        // While a pointer is down its release would drop whatever is dragged: keys wait for it.
+        if (_held.Data.Dragging || _pointers.Values.Any(p => p.Pressed)) return false;
+        if (EventTargets.IsGone(node) || FindDragTarget(node) is not { } target) return false;
         var data = _held.Data;
         data.Position = pixelPosition;
         data.PressPosition = pixelPosition;
@@ -168,6 +170,8 @@ internal sealed class EventSystem : IEventSystem
             Log.Warning($"Pointer {id} was pressed again without a release; ending the earlier press first.");
             Release(state, state.Data.Position);
         }
+        // A press puts back what keys carry, so that its release can never drop that.
+        if (_held.Pressed) EndHeldDrag(drop: false);
         state = StateOf(id);
         var data = state.Data;
         var hit = TopHit(pos);

@@ -17,7 +17,8 @@ public interface IEventSystem : IPointerInputSink
 
     /// <summary>
     /// Starts a drag of <paramref name="node"/> that no pointer holds (the keyboard's), at the pixel;
-    /// false when a held drag is under way or nothing there can be dragged.
+    /// false when a held drag is under way, a pointer is down, or nothing there can be dragged.
+    /// A pointer press ends it without a drop.
     /// </summary>
     bool BeginHeldDrag(Node node, Vector2 pixelPosition);
 

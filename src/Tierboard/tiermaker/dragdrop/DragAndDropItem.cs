@@ -44,8 +44,6 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
     {
         var state = State;
         if (state.dragDisabled) return;
-        // A pointer taking a picture while keys carry another puts that one back first.
-        if (eventData.PointerId != PointerEventData.HeldPointerId && Events is { HeldDragActive: true } events) events.EndHeldDrag(drop: false);
         EnsureCanvas();
         state.sourceCell = GetCell();
         state.draggedItem = this;
