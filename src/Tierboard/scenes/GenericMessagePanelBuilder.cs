@@ -13,6 +13,7 @@ internal static class GenericMessagePanelBuilder
         var close = Ui.Button(Ui.TopBand(card, "Close", 420, 100, 220), Palette.Accent, "OK", 46, Palette.TextDark, out var closeLabel);
 
         panel.AddComponent<Overlay>().CloseButton = close;
+        Ui.KeyHint(close.Node, "Esc");
         var view = panel.AddComponent<GenericMessageView>();
         view._messageText = message;
         view._closeButtonText = closeLabel;

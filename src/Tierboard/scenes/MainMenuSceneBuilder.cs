@@ -40,6 +40,7 @@ internal static class MainMenuSceneBuilder
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
 
+        Ui.KeyHint(languages.Node, "Esc");
         Ui.BindKey(canvas, Key.Escape, languages);
         Ui.BindKey(canvas, Key.Backspace, languages);
 
@@ -49,6 +50,7 @@ internal static class MainMenuSceneBuilder
         view._categoryTemplate = BuildCategoryTemplate(scroll.Content);
         view._categoryButtonsParent = scroll.Content;
         canvas.AddComponent<MainMenuSceneInstaller>()._mainMenuSceneView = view;
+        KeyHelpPanelBuilder.Build(canvas);
     }
 
     private static Node BuildCategoryTemplate(Node parent)

@@ -15,6 +15,7 @@ internal static class RateAppPanelBuilder
         var closeButton = Ui.Button(Ui.TopBand(card, "Close", 490, 90, 220), Palette.SurfaceLight, "Not now", 40, Palette.Text, out var closeLabel);
 
         panel.AddComponent<Overlay>().CloseButton = closeButton;
+        Ui.KeyHint(closeButton.Node, "Esc");
         var view = panel.AddComponent<RateAppView>();
         view._infoText = info;
         view._rateText = rateLabel;

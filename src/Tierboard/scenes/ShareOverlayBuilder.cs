@@ -47,6 +47,7 @@ internal static class ShareOverlayBuilder
         view._openButton = Ui.Button(ButtonBox("Open", 2), Palette.Accent, "", 34, Palette.TextDark, out view._openText);
         view._closeButton = Ui.Button(ButtonBox("Close", 3), Palette.SurfaceLight, "", 34, Palette.Text, out view._closeText);
         canvas.AddComponent<Overlay>().CloseButton = view._closeButton;
+        Ui.KeyHint(view._closeButton.Node, "Esc");
         canvas.SetActive(false);
         return view;
     }

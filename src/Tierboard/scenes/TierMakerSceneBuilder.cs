@@ -89,6 +89,7 @@ internal static class TierMakerSceneBuilder
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
         // Escape leaves the board as its Back button does, with the same calls in the same order.
+        Ui.KeyHint(back.Node, "Esc");
         Ui.BindKey(canvas, Key.Escape, back);
         Ui.BindKey(canvas, Key.Backspace, back);
 

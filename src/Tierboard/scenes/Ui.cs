@@ -65,6 +65,13 @@ internal static class Ui
     public static void BindKey(Node scope, KeyChord chord, Button button) =>
         scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
 
+    /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
+    public static Text KeyHint(Node button, string key)
+    {
+        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 6), new Vector2(96, 36));
+        return Label(box, key, 26, Palette.TextDim, TextAlignment.Right);
+    }
+
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
     {

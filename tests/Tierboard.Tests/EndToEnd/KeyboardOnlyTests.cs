@@ -86,6 +86,42 @@ public class KeyboardOnlyTests
         Assert.Empty(app.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(Key.F1, "French", "Touches", "Échap : fermer ou revenir")]
+    [InlineData(Key.Question, "English", "Keys", "Esc: close or go back")]
+    [InlineData(Key.F1, "हिन्दी", "कुंजियाँ", "Esc: बंद करें या वापस जाएँ")]
+    public void F1_or_question_mark_on_the_menu_lists_the_keys_in_the_language_and_escape_closes_the_list_only(Key key, string language, string title, string escapeLine)
+    {
+        var app = new AppHarness();
+        var keys = new KeyDriver(app.Host);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(language == "French" ? "Français" : language);
+        app.WaitForScene(GameScene.MainMenuScene);
+        Assert.Contains(app.VisibleTexts(), t => t.Content == "Esc");
+
+        keys.Press(key);
+        app.Host.Step();
+        Assert.Contains(app.VisibleTexts(), t => t.Content == title);
+        Assert.Contains(app.VisibleTexts(), t => t.Content == escapeLine);
+        var keyboard = app.Runtime.Services.Require<IKeyboard>();
+        Assert.Equal("Close", keyboard.Focused?.Name);
+
+        keys.Press(Key.Escape);
+        Assert.DoesNotContain(app.VisibleTexts(), t => t.Content == title);
+        app.Host.RunFor(1);
+        Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
+        Assert.DoesNotContain(app.Log.Warnings, w => w.Contains("NO SENTENCE"));
+    }
+
+    [Fact]
+    public void The_back_and_close_buttons_name_their_key()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var panels = board.App.Runtime.RootNodes.Single(r => r.Name == "PanelsCanvas");
+        Node[] buttons = [board.View._backButton!.Node, panels.Find("RateAppPanel/Card/Close")!, panels.Find("GenericMessagePanel/Card/Close")!];
+        Assert.All(buttons, b => Assert.Contains(b.SelfAndDescendants(), n => n.GetComponent<Text>()?.Content == "Esc"));
+    }
+
     internal static void TabTo(KeyDriver keys, IKeyboard keyboard, string caption, int most = 40)
     {
         for (var i = 0; i < most && Caption(keyboard.Focused) != caption; i++) keys.Press(Key.Tab);
