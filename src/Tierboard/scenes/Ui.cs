@@ -69,7 +69,9 @@ internal static class Ui
     public static Text KeyHint(Node button, string key)
     {
         var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 6), new Vector2(96, 36));
-        return Label(box, key, 26, Palette.TextDim, TextAlignment.Right);
+        // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
+        var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
+        return Label(box, key, 26, caption.WithAlpha(0.7f), TextAlignment.Right);
     }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>

@@ -22,7 +22,11 @@ public sealed class DragFeedback : Component
     public static readonly Color RefusesFill = new(1f, 0.35f, 0.35f, 0.35f);
     public static readonly Color HoverEdge = Color.FromHex("#F4F4F8")!.Value;
 
+    public const float MarkThickness = 10;
+    private const float BadgeSize = 64;
+
     [NonSerialized] private RectMarker? _drop;
+    [NonSerialized] private Node? _refuseBadge;
     [NonSerialized] private RectMarker? _hover;
     [NonSerialized] private DragAndDropItem? _hovered;
 
@@ -94,11 +98,31 @@ public sealed class DragFeedback : Component
         if (MarkedCell is null)
         {
             _drop?.Hide();
+            _refuseBadge?.SetActive(false);
             return;
         }
         _drop ??= NewMarker("DropMark");
+        _drop.Thickness = MarkThickness;
         var takes = verdict == DropVerdict.Takes;
-        _drop.Show(RectOnThisCanvas(MarkedCell.Node), takes ? TakesEdge : RefusesEdge, takes ? TakesFill : RefusesFill);
+        var rect = RectOnThisCanvas(MarkedCell.Node);
+        _drop.Show(rect, takes ? TakesEdge : RefusesEdge, takes ? TakesFill : RefusesFill);
+        if (takes) _refuseBadge?.SetActive(false);
+        else ShowRefuseBadge(rect);
+    }
+
+    /// <summary>A "no" sign on the refusing cell's corner, over the dragged picture so that it is seen.</summary>
+    private void ShowRefuseBadge(RectF cell)
+    {
+        if (_refuseBadge is null || !_refuseBadge.IsAlive())
+        {
+            _refuseBadge = Runtime.CreateNode("RefuseBadge", Node);
+            WidgetBuilder.Picture(_refuseBadge, RefusesEdge, hits: false);
+            WidgetBuilder.Label(WidgetBuilder.Stretch(_refuseBadge, "Sign"), "×", 56, Color.White, TextAlignment.Center, bold: true);
+            _refuseBadge.Transform.Pivot = Vector2.Zero;
+        }
+        _refuseBadge.Transform.PlaceInParent(new RectF(cell.Right - BadgeSize + MarkThickness / 2, cell.Top - MarkThickness / 2, BadgeSize, BadgeSize));
+        if (_refuseBadge.SiblingIndex != Node.ChildCount - 1) _refuseBadge.SetSiblingIndex(Node.ChildCount - 1);
+        _refuseBadge.SetActive(true);
     }
 
     private void ShowHover()
