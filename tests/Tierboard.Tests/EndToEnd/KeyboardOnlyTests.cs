@@ -122,6 +122,54 @@ public class KeyboardOnlyTests
         Assert.All(buttons, b => Assert.Contains(b.SelfAndDescendants(), n => n.GetComponent<Text>()?.Content == "Esc"));
     }
 
+    [Fact]
+    public void The_focus_ring_shows_round_the_focused_button_after_a_key_and_goes_with_a_click_and_tab_never_stops_on_the_banner()
+    {
+        var app = new AppHarness();
+        var keys = new KeyDriver(app.Host);
+        var keyboard = app.Runtime.Services.Require<IKeyboard>();
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        Assert.True(app.Host.RunUntil(() => app.Runtime.RootNodes.Any(r => r.Name == "HouseAdsCanvas" && r.SelfAndDescendants().Any(n => n.Name == "HouseBanner")), 60));
+        Assert.Equal(0, RingPixels(app));
+
+        keys.Press(Key.Tab);
+        app.Host.Step();
+        var english = keyboard.Focused!;
+        Assert.Equal("English", Caption(english));
+        var rect = english.Transform.WorldRect;
+        using (var shot = app.Runtime.Services.Require<Engine.Rendering.Capture.IScreenCapture>().CaptureScreenshotAsTexture())
+        {
+            var edge = shot.GetPixel((int)(rect.Center.X * 0.5f), (int)(rect.Top * 0.5f) - 2);
+            Assert.True(Near(edge, KeyboardInput.FocusRingColor), $"No ring above the focused button: {edge}");
+        }
+
+        var seen = new HashSet<string?>();
+        for (var i = 0; i < 14; i++)
+        {
+            keys.Press(Key.Tab);
+            seen.Add(Caption(keyboard.Focused));
+        }
+        Assert.True(seen.SetEquals(Languages), "Tab stopped elsewhere: " + string.Join(", ", seen));
+
+        app.Pointer.Click(new System.Numerics.Vector2(30, 1500));
+        app.Host.Step();
+        Assert.Equal(0, RingPixels(app));
+    }
+
+    private static readonly string[] Languages = ["Español", "English", "Português", "Français", "Italiano", "हिन्दी"];
+
+    private static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f;
+
+    private static int RingPixels(AppHarness app)
+    {
+        using var shot = app.Runtime.Services.Require<Engine.Rendering.Capture.IScreenCapture>().CaptureScreenshotAsTexture();
+        var count = 0;
+        for (var y = 0; y < shot.Height; y++)
+            for (var x = 0; x < shot.Width; x++)
+                if (Near(shot.GetPixel(x, y), KeyboardInput.FocusRingColor)) count++;
+        return count;
+    }
+
     internal static void TabTo(KeyDriver keys, IKeyboard keyboard, string caption, int most = 40)
     {
         for (var i = 0; i < most && Caption(keyboard.Focused) != caption; i++) keys.Press(Key.Tab);

@@ -6,4 +6,7 @@ namespace Tierboard.Engine.Input.Keys;
 public static class KeyboardInput
 {
     public static IKeyboard Install(Runtime runtime) => KeyboardSystem.Install(runtime);
+
+    /// <summary>The colour of the ring drawn round the focused control.</summary>
+    public static Color FocusRingColor => FocusRing.Edge;
 }
