@@ -68,10 +68,18 @@ internal sealed class EventSystem : IEventSystem
 
     public Node? Raycast(Vector2 pixelPosition) => TopHit(pixelPosition)?.Node;
 
-    public bool HeldDragActive => _held.Data.Dragging;
+    public bool HeldDragActive
+    {
+        get
+        {
+            DropDeadHeldDrag();
+            return _held.Data.Dragging;
+        }
+    }
 
     public bool BeginHeldDrag(Node node, Vector2 pixelPosition)
     {
+        DropDeadHeldDrag();
         // While a pointer is down its release would drop whatever is dragged: keys wait for it.
         if (_held.Data.Dragging || _pointers.Values.Any(p => p.Pressed)) return false;
         if (EventTargets.IsGone(node) || FindDragTarget(node) is not { } target) return false;
@@ -105,9 +113,20 @@ internal sealed class EventSystem : IEventSystem
         _held.Data.PointerCurrentRaycast = null;
     }
 
+    /// <summary>A held drag whose node went (its scene was replaced) is over: nothing hears of it any more.</summary>
+    private void DropDeadHeldDrag()
+    {
+        if (_held.Pressed && (_held.DragTarget is not { } target || EventTargets.IsGone(target)))
+        {
+            _held.ResetPress();
+            _held.Data.PointerCurrentRaycast = null;
+        }
+    }
+
     /// <summary>The input step: handles what arrived since the last one. Events queued meanwhile wait a frame.</summary>
     internal void HandleQueued()
     {
+        DropDeadHeldDrag();
         HandleEvents();
         try
         {

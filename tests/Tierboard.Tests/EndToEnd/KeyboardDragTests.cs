@@ -119,6 +119,39 @@ public class KeyboardDragTests
     }
 
     [Fact]
+    public void A_picture_picked_up_by_key_while_the_board_fades_out_is_gone_with_it_and_the_next_board_carries_by_key_again()
+    {
+        // No full-screen ad on leaving, so that the board's pictures still take keys during the fade.
+        var app = new AppHarness();
+        app.AdLoads = format => format == Engine.Devices.Ads.AdFormat.Interstitial
+            ? Engine.Devices.Ads.AdLoadOutcome.Failure(1, "none")
+            : Engine.Devices.Ads.AdLoadOutcome.Success(2);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click("English");
+        app.WaitForScene(GameScene.MainMenuScene);
+        app.Click("Shapes");
+        app.WaitForScene(GameScene.TierMaker);
+        var board = BoardHarness.On(app);
+        var keys = new KeyDriver(app.Host);
+        var keyboard = app.Runtime.Services.Require<IKeyboard>();
+        board.App.Click("Back");
+        keyboard.Focus(board.TrayCells[0].GetChild(0));
+        keys.Press(Key.Space, Key.Right);
+        Assert.NotNull(DragState.Of(board.App.Runtime).keyboardTarget);
+        board.App.WaitForScene(GameScene.MainMenuScene);
+        // By keys: a click would end the stale carry on its own.
+        KeyboardOnlyTests.TabTo(keys, keyboard, "Shapes");
+        keys.Press(Key.Return);
+        board.App.WaitForScene(GameScene.TierMaker);
+        var next = BoardHarness.On(board.App);
+
+        keys.Press(Key.Space, Key.Return);
+        next.App.Host.StepFrames(2);
+        Assert.NotNull(next.Row(0)[0]);
+        Assert.Empty(board.App.Log.Errors);
+    }
+
+    [Fact]
     public void Return_twice_during_the_fade_presses_twice_like_two_clicks_and_the_menu_loads_once()
     {
         var app = new AppHarness();
