@@ -180,10 +180,10 @@ public sealed unsafe class DesktopHost
                 pointers.Wheel(e.wheel.mouse_x, e.wheel.mouse_y, new Vector2(e.wheel.x, e.wheel.y) * sign);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                _keys!.KeyDown(e.key.key, e.key.mod, e.key.repeat);
+                _keys!.KeyDown(Typed(e.key), e.key.mod, e.key.repeat);
                 break;
             case SDL_EventType.SDL_EVENT_KEY_UP:
-                _keys!.KeyUp(e.key.key, e.key.mod);
+                _keys!.KeyUp(Typed(e.key), e.key.mod);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                 pointers.FingerDown((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
@@ -211,6 +211,10 @@ public sealed unsafe class DesktopHost
         }
         runtime.Dispatcher.Post(() => drops.Drop(path));
     }
+
+    // "?" sits on a different key on each layout; the key with its modifiers says whether it was typed.
+    private static SDL_Keycode Typed(in SDL_KeyboardEvent key) =>
+        SDL_GetKeyFromScancode(key.scancode, key.mod, false) == SDL_Keycode.SDLK_QUESTION ? SDL_Keycode.SDLK_QUESTION : key.key;
 
     private static bool IsLeftMouse(in SDL_MouseButtonEvent button) =>
         button.button == SDL_BUTTON_LEFT && button.which != SDL_TOUCH_MOUSEID;

@@ -156,6 +156,56 @@ public class KeyboardOnlyTests
         Assert.Equal(0, RingPixels(app));
     }
 
+    [Fact]
+    public void Tab_scrolls_a_tray_picture_into_view_and_the_ring_hides_while_the_wheel_scrolls_it_out_again()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var app = board.App;
+        var keys = new KeyDriver(app.Host);
+        var keyboard = app.Runtime.Services.Require<IKeyboard>();
+        var tray = board.View._elementsToPlaceParentWithScroll!.GetComponent<Engine.UI.Widgets.ScrollRect>()!;
+        var far = board.TrayCells[^1].GetChild(0);
+        keyboard.Focus(board.TrayCells[^2].GetChild(0));
+        keys.Press(Key.Tab);
+        app.Host.StepFrames(2);
+        Assert.Equal(far, keyboard.Focused);
+        Assert.True(tray.Offset > 0, "The tray did not scroll to the focused picture.");
+        Assert.True(RingPixels(app) > 0);
+
+        app.Pointer.Wheel(tray.Viewport!.WorldRect.Center, new System.Numerics.Vector2(0, 20));
+        app.Host.StepFrames(2);
+        Assert.Equal(0, tray.Offset);
+        Assert.Equal(far, keyboard.Focused);
+        var ring = app.Runtime.RootNodes.Single(r => r.Name == "FocusRingCanvas").FindChild("FocusRing")!;
+        Assert.False(ring.ActiveSelf);
+        // Pictures of the ring's colour may be in the tray: the screen is as it is with no ring at all.
+        var scrolledOut = RingPixels(app);
+        app.Pointer.Click(new System.Numerics.Vector2(1060, 1600));
+        app.Host.Step();
+        Assert.Equal(RingPixels(app), scrolledOut);
+    }
+
+    [Fact]
+    public void Escape_closes_the_message_panel_as_its_close_button_does_running_its_close_callbacks_once_and_keeps_the_board()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var app = board.App;
+        var keys = new KeyDriver(app.Host);
+        var closed = 0;
+        app.Root.GetGenericMessageModel().OnCloseAction.Add(() => closed++);
+        app.Root.getOpenGenericMessageCommand().Execute("A message");
+        app.Host.Step();
+        Assert.Contains(app.VisibleTexts(), t => t.Content == "A message");
+
+        // Return on the board below would press Back; with the panel up it is the panel's.
+        Assert.Equal("Close", app.Runtime.Services.Require<IKeyboard>().Focused?.Name);
+        keys.Hold(Key.Escape, repeats: 3);
+        Assert.DoesNotContain(app.VisibleTexts(), t => t.Content == "A message");
+        Assert.Equal(1, closed);
+        app.Host.RunFor(1);
+        Assert.Equal((int)GameScene.TierMaker, app.Scene);
+    }
+
     private static readonly string[] Languages = ["Español", "English", "Português", "Français", "Italiano", "हिन्दी"];
 
     private static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f;

@@ -204,8 +204,18 @@ internal sealed class KeyboardSystem : IKeyboard
         }
         var focused = EnsureFocus(Overlays.Of(_runtime).TopmostModal?.Node);
         _ring ??= new FocusRing(_runtime);
-        if (focused is null) _ring.Hide();
-        else _ring.Show(FocusNavigator.PixelRect(focused));
+        var shown = focused is null ? default : VisiblePart(focused);
+        if (shown.IsEmpty) _ring.Hide();
+        else _ring.Show(shown);
+    }
+
+    /// <summary>The part of the node not clipped away by the masks around it, in pixels (a control scrolled out of view has none).</summary>
+    private static RectF VisiblePart(Node node)
+    {
+        var rect = FocusNavigator.PixelRect(node);
+        for (var n = node.Parent; n is not null && !rect.IsEmpty; n = n.Parent)
+            if (n.GetComponent<RectMask>() is { Enabled: true }) rect = rect.Intersect(FocusNavigator.PixelRect(n));
+        return rect;
     }
 
     private readonly record struct RawKeyEvent(bool Down, Key Key, KeyModifiers Modifiers, bool Repeat);
