@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
-using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.UI.Widgets;
@@ -26,13 +25,16 @@ internal sealed class EventSystem : IEventSystem
     private List<RawPointerEvent> _handling = new();
     private readonly PointerState _held = new(HeldPointerId);
     private readonly HashSet<ScrollRect> _scrolled = new();
-    private readonly WeakReference<Node?> _hoveredRef = new(null);
-    private CursorShape? _cursor;
+    private readonly PointerHover _hover;
 
     /// <summary>The id of the drag that keys hold (see <see cref="BeginHeldDrag"/>); no host sends it.</summary>
     public const int HeldPointerId = PointerEventData.HeldPointerId;
 
-    private EventSystem(Runtime runtime) => _runtime = runtime;
+    private EventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _hover = new PointerHover(runtime);
+    }
 
     private ILog Log => _runtime.Log;
 
@@ -311,45 +313,9 @@ internal sealed class EventSystem : IEventSystem
         _scrolled.Clear();
     }
 
-    /// <summary>Tells what the mouse is over when that changes (also when the screen moves under a still mouse), and sets the cursor.</summary>
     private void UpdateHover()
     {
-        if (!_pointers.TryGetValue(-1, out var mouse)) return;
-        var top = TopHit(mouse.Data.Position)?.Node;
-        var hovered = EventTargets.FindUpward<IPointerEnterHandler>(top) ?? EventTargets.FindUpward<IPointerExitHandler>(top);
-        _hoveredRef.TryGetTarget(out var old);
-        if (hovered != old)
-        {
-            if (old is not null && !EventTargets.IsGone(old))
-                EventTargets.Send<IPointerExitHandler>(Log, old, "OnPointerExit", h => h.OnPointerExit(mouse.Data));
-            _hoveredRef.SetTarget(hovered);
-            if (hovered is not null)
-                EventTargets.Send<IPointerEnterHandler>(Log, hovered, "OnPointerEnter", h => h.OnPointerEnter(mouse.Data));
-        }
-        SetCursor(CursorFor(mouse, top));
-    }
-
-    private static CursorShape CursorFor(PointerState mouse, Node? top)
-    {
-        if (mouse.Data.Dragging && mouse.DragTarget is { } dragged && HintOf(dragged) == CursorShape.Grab) return CursorShape.Grabbing;
-        if (mouse.Data.Dragging) return CursorShape.Arrow;
-        for (var n = top; n is not null; n = n.Parent)
-            if (HintOf(n) is { } shape) return shape;
-        return CursorShape.Arrow;
-    }
-
-    private static CursorShape? HintOf(Node node)
-    {
-        foreach (var c in node.Components)
-            if (c is ICursorHint hint && c.IsActiveAndEnabled && !c.IsDestroyed && hint.Cursor is { } shape) return shape;
-        return null;
-    }
-
-    private void SetCursor(CursorShape shape)
-    {
-        if (_cursor == shape || _runtime.Services.Get<ICursorService>() is not { } cursors) return;
-        _cursor = shape;
-        cursors.Set(shape);
+        if (_pointers.TryGetValue(-1, out var mouse)) _hover.Update(mouse, TopHit(mouse.Data.Position)?.Node);
     }
 
     private PointerState StateOf(int id)
