@@ -152,6 +152,38 @@ public class KeyboardDragTests
     }
 
     [Fact]
+    public void A_board_worked_by_keys_and_the_mouse_is_not_kept_reachable_after_escape_leaves_it()
+    {
+        var (board, keys, _) = Board();
+        var (canvas, panel) = WorkAndLeave(board, keys);
+        board.App.Host.RunFor(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(canvas.IsAlive || panel.IsAlive, "The board left behind is still reachable: "
+            + ReachabilityPath.Find(board.App, new[] { canvas.Target, panel.Target }.OfType<object>()));
+    }
+
+    // Its own frame, so that no local keeps the board alive during the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Canvas, WeakReference Panel) WorkAndLeave(BoardHarness board, KeyDriver keys)
+    {
+        var app = board.App;
+        var canvas = new WeakReference(app.Runtime.RootNodes.Single(r => r.Name == "TierMakerCanvas"));
+        var panel = new WeakReference(board.Tiers[0]);
+        keys.Press(Key.Space, Key.Return, Key.Tab, Key.Space, Key.Down);
+        app.Pointer.MoveTo(BoardHarness.Center(board.TrayCells[0].GetChild(0)));
+        app.Host.Step();
+        keys.Press(Key.Escape, Key.Tab, Key.Tab, Key.Escape);
+        app.WaitForScene(GameScene.MainMenuScene);
+        while (app.Runtime.Services.Require<Engine.UI.Overlays>().Topmost is not null) keys.Press(Key.Escape);
+        app.Pointer.MoveTo(new Vector2(540, 1700));
+        keys.Press(Key.Tab);
+        app.Host.Step();
+        return (canvas, panel);
+    }
+
+    [Fact]
     public void Return_twice_during_the_fade_presses_twice_like_two_clicks_and_the_menu_loads_once()
     {
         var app = new AppHarness();
