@@ -2,6 +2,7 @@ using System.Numerics;
 using Tierboard.App;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.TierMaker;
@@ -33,6 +34,11 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture, ITestOutputHelpe
         for (var i = 0; i < 10 && Focused(app) != "Fruits"; i++) window.Keys("Tab");
         Assert.Equal("Fruits", Focused(app));
         window.Screenshot(Path.Combine(Artefacts, "1-menu-focus.png"));
+        // The system's own hand over a tile, the arrow off it.
+        window.MouseTo(window.PixelOf(r => WindowDriver.Text(r, "Fruits")));
+        Assert.True(Wait.Until(() => Cursor(app) == CursorShape.Hand), "No hand over a tile: " + Cursor(app));
+        window.MouseTo(new Vector2(270, 75));
+        Assert.True(Wait.Until(() => Cursor(app) == CursorShape.Arrow), "No arrow off the tiles: " + Cursor(app));
         window.Keys("Return");
         Assert.True(Wait.Until(() => Scene(app) == GameScene.TierMaker && app.TrayCount() > 0), "Return did not open the board.");
         Thread.Sleep(500);
@@ -85,6 +91,9 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture, ITestOutputHelpe
         Assert.Equal(0, app.Host.Stop());
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
     }
+
+    private static CursorShape? Cursor(DesktopApp app) =>
+        app.OnMainThread(() => (app.Runtime.Services.Get<ICursorService>() as Tierboard.Desktop.Devices.SdlCursors)?.Current);
 
     private static TierMakerView View(Runtime r) => r.FindObjectOfType<TierMakerView>()!;
 
