@@ -13,14 +13,20 @@ internal static class PointerRaycaster
     /// <summary>Active canvases, the one drawn on top first.</summary>
     public static List<Canvas> CanvasesFrontToBack(Runtime runtime) => CanvasOrder.TopToBottom(runtime);
 
+    // Reused between calls: the mouse is hit-tested every frame for hover.
+    [ThreadStatic] private static List<(Canvas Canvas, int RootIndex)>? _canvases;
+
     /// <summary>Fills <paramref name="results"/> with every hit at the pixel, topmost first.</summary>
     public static void RaycastAll(Runtime runtime, Vector2 pixel, List<RaycastHit> results)
     {
         results.Clear();
         // A modal overlay takes every hit on its canvas and below: nothing under it can be pressed.
         var modal = Overlays.Of(runtime).TopmostModal;
-        foreach (var canvas in CanvasesFrontToBack(runtime))
+        var canvases = _canvases ??= new();
+        CanvasOrder.BottomToTop(runtime, canvases);
+        for (var i = canvases.Count - 1; i >= 0; i--)
         {
+            var canvas = canvases[i].Canvas;
             var start = results.Count;
             var onModal = modal is not null && modal.Node.Root == canvas.Node;
             Collect(onModal ? modal!.Node : canvas.Node, canvas, pixel, results);
@@ -28,6 +34,7 @@ internal static class PointerRaycaster
             results.Reverse(start, results.Count - start);
             if (onModal) break;
         }
+        canvases.Clear();
     }
 
     private static void Collect(Node node, Canvas canvas, Vector2 pixel, List<RaycastHit> results)

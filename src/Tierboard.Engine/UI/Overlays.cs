@@ -33,10 +33,11 @@ public sealed class Overlays
             .ToList();
     }
 
-    public Overlay? Topmost => BottomToTop().LastOrDefault();
+    // Asked on every hit test: with nothing open (the usual case) it answers without sorting or allocating.
+    public Overlay? Topmost => _open.Count == 0 ? null : BottomToTop().LastOrDefault();
 
     /// <summary>The topmost open overlay that is modal, which everything below it waits for.</summary>
-    public Overlay? TopmostModal => BottomToTop().LastOrDefault(o => o.Modal);
+    public Overlay? TopmostModal => _open.Count == 0 ? null : BottomToTop().LastOrDefault(o => o.Modal);
 
     internal void Add(Overlay overlay)
     {
