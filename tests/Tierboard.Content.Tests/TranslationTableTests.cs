@@ -16,7 +16,8 @@ public sealed partial class TranslationTableTests
         "TierMaker_Back", "TierMaker_Screenshot", "TierMaker_AddImage",
         "Message_Close", "Message_DropImages",
         "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
-        "Language_Choose");
+        "Language_Choose",
+        "Keys_Title", "Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Escape", "Keys_Help");
 
     public static TheoryData<string> CategoryNames =>
         new(CategoryFile.Index().Select(f => CategoryFile.Load(f).CategoryName));

@@ -5,6 +5,7 @@ using Tierboard.Desktop.Input;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
 using static SDL.SDL3;
@@ -30,6 +31,8 @@ public sealed unsafe class DesktopHost
     private Runtime? _runtime;
     private SdlWindow? _window;
     private PointerForwarder? _pointers;
+    private KeyForwarder? _keys;
+    private SdlCursors? _cursors;
     private FrameClock? _clock;
     private StartupMarker? _startupMarker;
 
@@ -58,6 +61,10 @@ public sealed unsafe class DesktopHost
             if (!ahead.Finish() || _window is null) return 1;
             (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
+            _keys = new KeyForwarder(() => runtime.Services.Get<IKeyInputSink>(), _log);
+            // Cursors belong to the window's thread, which runs every frame from here on.
+            _cursors = new SdlCursors(_log);
+            runtime.Services.Set<ICursorService>(_cursors);
             UpdateSurface();
             _clock = new FrameClock(_time);
             _startupMarker = StartupMarker.FromEnvironment(_log);
@@ -68,6 +75,7 @@ public sealed unsafe class DesktopHost
         finally
         {
             if (ahead.IsDone) DesktopServices.Shutdown(runtime);
+            _cursors?.Dispose();
             _window?.Dispose();
             _window = null;
         }
@@ -171,6 +179,12 @@ public sealed unsafe class DesktopHost
                 var sign = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
                 pointers.Wheel(e.wheel.mouse_x, e.wheel.mouse_y, new Vector2(e.wheel.x, e.wheel.y) * sign);
                 break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                _keys!.KeyDown(Typed(e.key), e.key.mod, e.key.repeat);
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_UP:
+                _keys!.KeyUp(Typed(e.key), e.key.mod);
+                break;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                 pointers.FingerDown((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);
                 break;
@@ -197,6 +211,10 @@ public sealed unsafe class DesktopHost
         }
         runtime.Dispatcher.Post(() => drops.Drop(path));
     }
+
+    // "?" sits on a different key on each layout; the key with its modifiers says whether it was typed.
+    private static SDL_Keycode Typed(in SDL_KeyboardEvent key) =>
+        SDL_GetKeyFromScancode(key.scancode, key.mod, false) == SDL_Keycode.SDLK_QUESTION ? SDL_Keycode.SDLK_QUESTION : key.key;
 
     private static bool IsLeftMouse(in SDL_MouseButtonEvent button) =>
         button.button == SDL_BUTTON_LEFT && button.which != SDL_TOUCH_MOUSEID;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Engine.Input;
 
@@ -21,8 +23,18 @@ internal sealed class EventSystem : IEventSystem
     private readonly PointerEventData _wheelData = new() { PointerId = -1 };
     private List<RawPointerEvent> _queued = new();
     private List<RawPointerEvent> _handling = new();
+    private readonly PointerState _held = new(HeldPointerId);
+    private readonly HashSet<ScrollRect> _scrolled = new();
+    private readonly PointerHover _hover;
 
-    private EventSystem(Runtime runtime) => _runtime = runtime;
+    /// <summary>The id of the drag that keys hold (see <see cref="BeginHeldDrag"/>); no host sends it.</summary>
+    public const int HeldPointerId = PointerEventData.HeldPointerId;
+
+    private EventSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _hover = new PointerHover(runtime);
+    }
 
     private ILog Log => _runtime.Log;
 
@@ -58,8 +70,78 @@ internal sealed class EventSystem : IEventSystem
 
     public Node? Raycast(Vector2 pixelPosition) => TopHit(pixelPosition)?.Node;
 
+    public bool HeldDragActive
+    {
+        get
+        {
+            DropDeadHeldDrag();
+            return _held.Data.Dragging;
+        }
+    }
+
+    public bool BeginHeldDrag(Node node, Vector2 pixelPosition)
+    {
+        DropDeadHeldDrag();
+        // While a pointer is down its release would drop whatever is dragged: keys wait for it.
+        if (_held.Data.Dragging || _pointers.Values.Any(p => p.Pressed)) return false;
+        if (EventTargets.IsGone(node) || FindDragTarget(node) is not { } target) return false;
+        var data = _held.Data;
+        data.Position = pixelPosition;
+        data.PressPosition = pixelPosition;
+        data.Delta = Vector2.Zero;
+        data.PointerCurrentRaycast = TopHit(pixelPosition)?.Node;
+        _held.Pressed = true;
+        _held.DragTarget = target;
+        data.Dragging = true;
+        data.PointerDrag = target;
+        EventTargets.Send<IBeginDragHandler>(Log, target, "OnBeginDrag", h => h.OnBeginDrag(data));
+        return !LoseDeadDrag(_held);
+    }
+
+    public void MoveHeldDrag(Vector2 pixelPosition)
+    {
+        if (!_held.Data.Dragging || !IsFinite(pixelPosition)) return;
+        var data = _held.Data;
+        data.Delta = pixelPosition - data.Position;
+        data.Position = pixelPosition;
+        data.PointerCurrentRaycast = TopHit(pixelPosition)?.Node;
+        if (!LoseDeadDrag(_held)) EventTargets.Send<IDragHandler>(Log, _held.DragTarget!, "OnDrag", h => h.OnDrag(data));
+    }
+
+    public void EndHeldDrag(bool drop)
+    {
+        if (!_held.Pressed) return;
+        Release(_held, _held.Data.Position, drop);
+        _held.Data.PointerCurrentRaycast = null;
+    }
+
+    /// <summary>A held drag whose node went (its scene was replaced) is over: nothing hears of it any more.</summary>
+    private void DropDeadHeldDrag()
+    {
+        if (_held.Pressed && (_held.DragTarget is not { } target || EventTargets.IsGone(target)))
+        {
+            _held.ResetPress();
+            _held.Data.PointerCurrentRaycast = null;
+        }
+    }
+
     /// <summary>The input step: handles what arrived since the last one. Events queued meanwhile wait a frame.</summary>
     internal void HandleQueued()
+    {
+        DropDeadHeldDrag();
+        HandleEvents();
+        try
+        {
+            AutoScrollHeldDrags();
+            UpdateHover();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("Pointer hover or auto-scroll failed", ex);
+        }
+    }
+
+    private void HandleEvents()
     {
         lock (_gate) (_queued, _handling) = (_handling, _queued);
         foreach (var e in _handling)
@@ -109,6 +191,8 @@ internal sealed class EventSystem : IEventSystem
             Log.Warning($"Pointer {id} was pressed again without a release; ending the earlier press first.");
             Release(state, state.Data.Position);
         }
+        // A press puts back what keys carry, so that its release can never drop that.
+        if (_held.Pressed) EndHeldDrag(drop: false);
         state = StateOf(id);
         var data = state.Data;
         var hit = TopHit(pos);
@@ -116,6 +200,7 @@ internal sealed class EventSystem : IEventSystem
         data.PressPosition = pos;
         data.Delta = Vector2.Zero;
         data.PointerCurrentRaycast = hit?.Node;
+        _runtime.Services.Get<KeyboardSystem>()?.PointerPressed(hit?.Node);
         state.Pressed = true;
         state.PressHit = hit?.Node;
         state.PressScale = hit is { } h && h.Canvas.ScaleFactor > 0 && float.IsFinite(h.Canvas.ScaleFactor) ? h.Canvas.ScaleFactor : 1f;
@@ -165,7 +250,7 @@ internal sealed class EventSystem : IEventSystem
         Release(state, pos);
     }
 
-    private void Release(PointerState state, Vector2 pos)
+    private void Release(PointerState state, Vector2 pos, bool drop = true)
     {
         var data = state.Data;
         data.Delta = pos - data.Position;
@@ -180,7 +265,7 @@ internal sealed class EventSystem : IEventSystem
         if (data.Dragging && !LoseDeadDrag(state))
         {
             // The drop comes first so that the target has taken the item before the item hears the drag ended.
-            EventTargets.SendUpward<IDropHandler>(Log, hit, "OnDrop", h => h.OnDrop(data));
+            if (drop) EventTargets.SendUpward<IDropHandler>(Log, hit, "OnDrop", h => h.OnDrop(data));
             if (!LoseDeadDrag(state))
                 EventTargets.Send<IEndDragHandler>(Log, state.DragTarget!, "OnEndDrag", h => h.OnEndDrag(data));
         }
@@ -208,6 +293,29 @@ internal sealed class EventSystem : IEventSystem
         state.Data.Dragging = false;
         state.Data.PointerDrag = null;
         return true;
+    }
+
+    /// <summary>A drag held still near the edge of a scroll view scrolls it, every frame, not only when the pointer moves.</summary>
+    private void AutoScrollHeldDrags()
+    {
+        var dt = _runtime.Time.DeltaTime;
+        if (dt <= 0) return;
+        foreach (var state in _pointers.Values)
+        {
+            if (!state.Data.Dragging || state.DragTarget is not { } dragged) continue;
+            _scrolled.Clear();
+            PointerRaycaster.RaycastAll(_runtime, state.Data.Position, _hits);
+            foreach (var hit in _hits)
+                for (var n = hit.Node; n is not null; n = n.Parent)
+                    if (n != dragged && n.GetComponent<ScrollRect>() is { AutoScrollMargin: > 0 } scroll && _scrolled.Add(scroll))
+                        scroll.AutoScroll(state.Data.Position, dt);
+        }
+        _scrolled.Clear();
+    }
+
+    private void UpdateHover()
+    {
+        if (_pointers.TryGetValue(-1, out var mouse)) _hover.Update(mouse, TopHit(mouse.Data.Position)?.Node);
     }
 
     private PointerState StateOf(int id)

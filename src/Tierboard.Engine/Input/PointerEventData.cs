@@ -6,6 +6,9 @@ namespace Tierboard.Engine.Input;
 /// <summary>One pointer's state as handed to handlers. Positions are in screen pixels.</summary>
 public sealed class PointerEventData
 {
+    /// <summary>The id of the drag that keys hold rather than a pointer.</summary>
+    public const int HeldPointerId = -2;
+
     /// <summary>-1 for the mouse; touch fingers get their own ids.</summary>
     public int PointerId { get; init; } = -1;
 

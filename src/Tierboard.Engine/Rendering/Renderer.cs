@@ -112,17 +112,7 @@ public sealed class Renderer : IDisposable
         return _surface;
     }
 
-    private void CollectCanvases()
-    {
-        _canvases.Clear();
-        var roots = _runtime.RootNodes;
-        for (var i = 0; i < roots.Count; i++)
-            if (roots[i] is { ActiveSelf: true, IsDestroyed: false } root && root.GetComponent<Canvas>() is { Enabled: true } canvas)
-                _canvases.Add((canvas, i));
-        _canvases.Sort((a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
-            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
-            : a.RootIndex.CompareTo(b.RootIndex));
-    }
+    private void CollectCanvases() => CanvasOrder.BottomToTop(_runtime, _canvases);
 
     private void DrawNode(SKCanvas surface, Node node, float scale)
     {

@@ -10,6 +10,9 @@ public abstract class Graphic : Component, IAnimatable
 
     public bool RaycastTarget = true;
 
+    /// <summary>Reference units by which the pointer's hit area reaches past the rectangle on every side.</summary>
+    public float HitPadding;
+
     public Color Color
     {
         get => _color;

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
 using Tierboard.Modes.GenericMessage;
 
 namespace Tierboard.Scenes;
@@ -11,6 +12,8 @@ internal static class GenericMessagePanelBuilder
         var message = Ui.Label(Ui.TopBand(card, "Message", 60, 300, 50), "", 46, Palette.Text);
         var close = Ui.Button(Ui.TopBand(card, "Close", 420, 100, 220), Palette.Accent, "OK", 46, Palette.TextDark, out var closeLabel);
 
+        panel.AddComponent<Overlay>().CloseButton = close;
+        Ui.KeyHint(close.Node, "Esc");
         var view = panel.AddComponent<GenericMessageView>();
         view._messageText = message;
         view._closeButtonText = closeLabel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.Modes.MainMenu;
@@ -39,12 +40,17 @@ internal static class MainMenuSceneBuilder
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
 
+        Ui.KeyHint(languages.Node, "Esc");
+        Ui.BindKey(canvas, Key.Escape, languages);
+        Ui.BindKey(canvas, Key.Backspace, languages);
+
         var view = canvas.AddComponent<MainMenuSceneView>();
         view._languagesButton = languages;
         view._creatorButton = creator;
         view._categoryTemplate = BuildCategoryTemplate(scroll.Content);
         view._categoryButtonsParent = scroll.Content;
         canvas.AddComponent<MainMenuSceneInstaller>()._mainMenuSceneView = view;
+        KeyHelpPanelBuilder.Build(canvas);
     }
 
     private static Node BuildCategoryTemplate(Node parent)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
 using Tierboard.Modes.RateApp;
 
 namespace Tierboard.Scenes;
@@ -13,6 +14,8 @@ internal static class RateAppPanelBuilder
         var rateButton = Ui.Button(Ui.TopBand(card, "Rate", 350, 120, 120), Palette.Accent, "Rate", 50, Palette.TextDark, out var rateLabel);
         var closeButton = Ui.Button(Ui.TopBand(card, "Close", 490, 90, 220), Palette.SurfaceLight, "Not now", 40, Palette.Text, out var closeLabel);
 
+        panel.AddComponent<Overlay>().CloseButton = closeButton;
+        Ui.KeyHint(closeButton.Node, "Esc");
         var view = panel.AddComponent<RateAppView>();
         view._infoText = info;
         view._rateText = rateLabel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.Services.Screenshot;
 
@@ -45,6 +46,8 @@ internal static class ShareOverlayBuilder
         view._saveButton = Ui.Button(ButtonBox("Save", 1), Palette.Accent, "", 34, Palette.TextDark, out view._saveText);
         view._openButton = Ui.Button(ButtonBox("Open", 2), Palette.Accent, "", 34, Palette.TextDark, out view._openText);
         view._closeButton = Ui.Button(ButtonBox("Close", 3), Palette.SurfaceLight, "", 34, Palette.Text, out view._closeText);
+        canvas.AddComponent<Overlay>().CloseButton = view._closeButton;
+        Ui.KeyHint(view._closeButton.Node, "Esc");
         canvas.SetActive(false);
         return view;
     }

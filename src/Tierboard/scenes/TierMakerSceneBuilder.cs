@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.TierMaker;
@@ -20,6 +21,7 @@ internal static class TierMakerSceneBuilder
     public const float ExplorerWidth = 200;
     public static readonly Vector2 BoardCell = new(196, 196);
     public static readonly Vector2 TrayCell = new(186, 186);
+    public const float BoardSpacing = 6;
 
     public static readonly Color[] TierColors =
     [
@@ -44,6 +46,8 @@ internal static class TierMakerSceneBuilder
         rect.SizeDelta = new Vector2(-40, -(TopInset + TrayHeight + ControlsHeight + Palette.BannerStrip));
         rect.AnchoredPosition = new Vector2(0, TopInset);
         var tiers = ScrollViewBuilder.Build(board);
+        // A drag held within a cell's height of the top or bottom scrolls the tiers.
+        tiers.Scroll.AutoScrollMargin = BoardCell.Y;
         var stack = tiers.Content.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 10;
         stack.ControlChildWidth = true;
@@ -61,6 +65,7 @@ internal static class TierMakerSceneBuilder
         hint.Node.AddComponent<LocalizedText>().StringId = "Message_DropImages";
         hint.Node.SetActive(false);
         var tray = ScrollViewBuilder.Build(trayBand);
+        tray.Scroll.AutoScrollMargin = TrayCell.Y;
         Ui.Picture(tray.Content, Palette.Surface, hits: true);
         var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
         trayGrid.ColumnCount = 5;
@@ -83,6 +88,10 @@ internal static class TierMakerSceneBuilder
             Palette.TextDark, out var addLabel);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
+        // Escape leaves the board as its Back button does, with the same calls in the same order.
+        Ui.KeyHint(back.Node, "Esc");
+        Ui.BindKey(canvas, Key.Escape, back);
+        Ui.BindKey(canvas, Key.Backspace, back);
 
         var templates = Ui.Node(canvas, "Templates", active: false);
         view.tierPanels = new List<Node>();
@@ -117,7 +126,7 @@ internal static class TierMakerSceneBuilder
         var grid = panel.AddComponent<GridLayoutGroup>();
         grid.ColumnCount = 5;
         grid.CellSize = BoardCell;
-        grid.Spacing = new Vector2(6, 6);
+        grid.Spacing = new Vector2(BoardSpacing, BoardSpacing);
         grid.Padding = Padding.All(6);
         panel.AddComponent<ContentSizeFitter>().FitVertical = true;
         return panel;
@@ -137,7 +146,8 @@ internal static class TierMakerSceneBuilder
     private static Node ElementTemplate(Node templates)
     {
         var cellNode = Ui.Box(templates, "Element", Vector2.Zero, Vector2.Zero, BoardCell);
-        Ui.Picture(cellNode, EmptyCell);
+        // Half the spacing on every side: a release between two cells goes to the nearer one.
+        Ui.Picture(cellNode, EmptyCell).HitPadding = BoardSpacing / 2;
         var cell = cellNode.AddComponent<DragAndDropCell>();
         cell.cellType = CellType.Swap;
         cell.empty = EmptyCell;

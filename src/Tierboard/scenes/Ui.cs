@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Widgets;
 
@@ -59,6 +60,19 @@ internal static class Ui
 
     public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false) =>
         WidgetBuilder.Label(node, text, size, color, alignment, bold);
+
+    /// <summary>The key presses the button while <paramref name="scope"/> is on screen and nothing modal is above it.</summary>
+    public static void BindKey(Node scope, KeyChord chord, Button button) =>
+        scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
+
+    /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
+    public static Text KeyHint(Node button, string key)
+    {
+        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 6), new Vector2(96, 36));
+        // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
+        var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
+        return Label(box, key, 26, caption.WithAlpha(0.7f), TextAlignment.Right);
+    }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)

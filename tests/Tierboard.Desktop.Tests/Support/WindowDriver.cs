@@ -25,6 +25,27 @@ internal sealed class WindowDriver(DesktopApp app, string display)
 
     public void ClickText(string content) => Click(PixelOf(r => Text(r, content)));
 
+    /// <summary>Types keys (X key names: Tab, Return, Escape, shift+Tab) into the window, which gets the focus first.</summary>
+    public void Keys(params string[] names)
+    {
+        Run("windowactivate", "--sync", Window);
+        foreach (var name in names)
+        {
+            Run("key", "--clearmodifiers", name);
+            Thread.Sleep(60);
+        }
+    }
+
+    public void MouseDown(Vector2 at)
+    {
+        Run("mousemove", "--window", Window, X(at), Y(at));
+        Run("mousedown", "1");
+    }
+
+    public void MouseTo(Vector2 at) => Run("mousemove", "--window", Window, X(at), Y(at));
+
+    public void MouseUp() => Run("mouseup", "1");
+
     /// <summary>Presses, moves in a few steps, releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

@@ -160,6 +160,8 @@ public class ScreenshotTests
         view.scrollBarHandleImage!.Color = ScrollBarMarker;
         view._screenshotButton!.Node.GetComponent<Image>()!.Color = ControlsMarker;
         view._screenshotButton.NormalColor = ControlsMarker;
+        // The mouse stays over Share after the click; its hover must not change the marker.
+        view._screenshotButton.HoverLighten = 0;
     }
 
     private static Color TierColor(int tier) => Tierboard.Scenes.TierMakerSceneBuilder.TierColors[tier];

@@ -1,14 +1,18 @@
 using R3;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input;
+using Tierboard.Engine.Input.Keys;
 
 namespace Tierboard.Engine.UI.Widgets;
 
 /// <summary>
 /// A pressable widget: one <see cref="OnClick"/> per click while interactable, tinting its target
-/// graphic while pressed or disabled. The click stream completes when the button is destroyed.
+/// graphic while hovered, pressed or disabled. The click stream completes when the button is destroyed.
+/// Return or Space on a focused button presses it as a click does.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler, IFocusable, ICursorHint
 {
     private bool _interactable = true;
 
@@ -17,11 +21,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>Tints multiply the target's own colour.</summary>
     public Color NormalColor = Color.White;
+    /// <summary>How far towards white the target goes while the mouse is over it.</summary>
+    public float HoverLighten = 0.16f;
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     [NonSerialized] private readonly Subject<Unit> _clicks = new();
+    /// <summary>Whether Tab and the arrows stop here; off for things no one is to be led to (an ad banner).</summary>
+    public bool TakesFocus = true;
+
     [NonSerialized] private bool _pressed;
+    [NonSerialized] private bool _hovered;
     [NonSerialized] private Color _baseColor;
     [NonSerialized] private Color? _applied;
 
@@ -40,6 +50,32 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     public bool IsPressed => _pressed;
+
+    public bool IsHovered => _hovered;
+
+    public bool CanFocus => TakesFocus && CanRespond;
+
+    public CursorShape? Cursor => CanRespond ? CursorShape.Hand : null;
+
+    /// <summary>Presses the button as a click would: nothing while it is not interactable or not shown.</summary>
+    public void Press()
+    {
+        if (CanRespond) _clicks.OnNext(Unit.Default);
+    }
+
+    public void OnSubmit(KeyEventData eventData) => Press();
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        _hovered = true;
+        ApplyTint();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        _hovered = false;
+        ApplyTint();
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -70,6 +106,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         ApplyTint();
     }
 
@@ -78,6 +115,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _clicks.OnCompleted();
         _clicks.Dispose();
     }
+
+    private static Color Lighten(Color c, float amount) =>
+        new(c.R + (1 - c.R) * amount, c.G + (1 - c.G) * amount, c.B + (1 - c.B) * amount, c.A);
 
     private bool CanRespond => _interactable && IsActiveAndEnabled;
 
@@ -90,6 +130,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (_applied is not { } applied || TargetGraphic.Color != applied) _baseColor = TargetGraphic.Color;
         var tint = !_interactable ? DisabledColor : _pressed ? PressedColor : NormalColor;
         var color = _baseColor.Multiply(tint);
+        if (_hovered && _interactable && !_pressed) color = Lighten(color, HoverLighten);
         TargetGraphic.Color = color;
         _applied = color;
     }

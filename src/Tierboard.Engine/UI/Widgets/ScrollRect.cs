@@ -59,6 +59,40 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The largest offset: how much taller the content is than the viewport.</summary>
     public float MaxOffset => Content is null ? 0f : Math.Max(0f, Content.RectIn(ViewportSize).Height - ViewportSize.Y);
 
+    /// <summary>Reference units from the top or bottom edge within which a drag held there scrolls the view; 0 for none.</summary>
+    public float AutoScrollMargin;
+
+    /// <summary>Reference units per second of that scrolling at the very edge; slower further in.</summary>
+    public float AutoScrollSpeed = 1400f;
+
+    /// <summary>Scrolls the least that brings <paramref name="target"/> (inside the content) wholly into view.</summary>
+    public void ScrollIntoView(RectTransform target, float margin = 8f)
+    {
+        if (Content is null || Viewport is null || !IsActiveAndEnabled) return;
+        var view = Viewport.WorldRect;
+        var r = target.WorldRect;
+        if (r.Height + 2 * margin >= view.Height || r.Top < view.Top + margin) ScrollTo(Offset - (view.Top + margin - r.Top));
+        else if (r.Bottom > view.Bottom - margin) ScrollTo(Offset + (r.Bottom - (view.Bottom - margin)));
+    }
+
+    /// <summary>
+    /// One frame of scrolling for a drag held at <paramref name="pixel"/>: within
+    /// <see cref="AutoScrollMargin"/> of the top or bottom edge inside the view, faster nearer it.
+    /// </summary>
+    internal void AutoScroll(System.Numerics.Vector2 pixel, float deltaSeconds)
+    {
+        if (AutoScrollMargin <= 0 || Viewport is null || Content is null || !Vertical || !IsActiveAndEnabled) return;
+        var factor = Node.Root.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+        var p = pixel / (factor > 0 ? factor : 1f);
+        var view = Viewport.WorldRect;
+        if (p.X < view.Left || p.X >= view.Right || p.Y < view.Top || p.Y >= view.Bottom) return;
+        var margin = Math.Min(AutoScrollMargin, view.Height / 3f);
+        var fromTop = p.Y - view.Top;
+        var fromBottom = view.Bottom - p.Y;
+        if (fromTop < margin) ScrollTo(Offset - AutoScrollSpeed * deltaSeconds * (1f - fromTop / margin));
+        else if (fromBottom < margin) ScrollTo(Offset + AutoScrollSpeed * deltaSeconds * (1f - fromBottom / margin));
+    }
+
     public void OnBeginDrag(PointerEventData eventData) => _dragging = Vertical && IsActiveAndEnabled && HasParts();
 
     public void OnDrag(PointerEventData eventData)

@@ -175,8 +175,29 @@ public sealed class DragAndDropCell : Component, IDropHandler
         }
     }
 
+    /// <summary>
+    /// Whether a drop of the item dragged out of <paramref name="source"/> would go into this cell,
+    /// by the cell types: the rule the drop itself follows, and what the highlight under a dragged
+    /// picture shows.
+    /// </summary>
+    public DropVerdict WouldTake(DragAndDropCell? source)
+    {
+        if (source == this) return DropVerdict.None;
+        switch (cellType)
+        {
+            case CellType.DropOnly:
+                return DropVerdict.Takes;
+            case CellType.Swap:
+                UpdateMyItem();
+                return source?.cellType == CellType.DragOnly && myDadItem.IsAlive() ? DropVerdict.Refuses : DropVerdict.Takes;
+            default:
+                return DropVerdict.Refuses;
+        }
+    }
+
     private void Drop(DragAndDropItem item, DragAndDropCell? source)
     {
+        if (WouldTake(source) != DropVerdict.Takes) return;
         switch (cellType)
         {
             case CellType.DropOnly:
@@ -201,7 +222,6 @@ public sealed class DragAndDropCell : Component, IDropHandler
                     }
                     return;
                 }
-                if (source?.cellType == CellType.DragOnly && myDadItem.IsAlive()) return;
                 if (Request(source, item)) PlaceItem(item);
                 if (source is { destroyCellWhenEmpty: true }) source.Node.SetActive(false);
                 return;

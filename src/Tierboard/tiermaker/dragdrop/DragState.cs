@@ -18,6 +18,16 @@ public sealed class DragState
     public DragAndDropCell? sourceCell;
     public Canvas? canvas;
 
+    /// <summary>The picture left in its cell while its icon is dragged, and its colour before it was dimmed.</summary>
+    public DragAndDropItem? lifted;
+    public Color liftedColor;
+
+    /// <summary>Where the pointer (or the keyboard's target) is, in window pixels.</summary>
+    public System.Numerics.Vector2 pointerPixel;
+
+    /// <summary>The cell the keyboard carries the picture to, while a drag is held by keys.</summary>
+    public DragAndDropCell? keyboardTarget;
+
     public List<Action<DragAndDropItem>> OnItemDragStartEvent { get; } = new();
     public List<Action<DragAndDropItem>> OnItemDragEndEvent { get; } = new();
 

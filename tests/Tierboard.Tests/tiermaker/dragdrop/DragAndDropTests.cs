@@ -105,7 +105,7 @@ public class DragAndDropTests
     }
 
     [Fact]
-    public void The_drag_icon_follows_the_pointer_on_the_drag_canvas_and_goes_at_release()
+    public void The_drag_icon_follows_the_pointer_on_the_drag_canvas_and_goes_once_it_has_glided_back()
     {
         var source = _f.Cell(0, item: "apple");
         _f.Settle();
@@ -122,8 +122,10 @@ public class DragAndDropTests
         Assert.Equal(from + new System.Numerics.Vector2(300, 400), icon.Transform.WorldRect.Center);
         _f.Pointer.Release();
         _f.Settle();
-        Assert.False(icon.IsAlive());
         Assert.Null(state.DraggedItem);
+        // Released over no cell: the icon glides back to the picture, then goes.
+        _f.Host.RunFor(DragFeedback.GlideSeconds + 0.05);
+        Assert.False(icon.IsAlive());
     }
 
     [Fact]

@@ -47,7 +47,10 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         var y = position == AdPosition.Top ? 0f : 1f;
         var banner = WidgetBuilder.Box(root, "HouseBanner", new Vector2(0.5f, y), Vector2.Zero, new Vector2(size.Width, size.Height) * units);
         WidgetBuilder.Picture(banner, Strip);
-        banner.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
+        var button = banner.AddComponent<Button>();
+        // The banner sits at the foot of every scene: Tab does not stop on it.
+        button.TakesFocus = false;
+        button.OnClick.Subscribe(_ => onClick());
 
         var side = size.Height * units - 24;
         PictureOrText(WidgetBuilder.Box(banner, "Picture", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(side, side)), creative, 40);
@@ -70,8 +73,12 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
 
         var close = WidgetBuilder.Box(screen, "CloseButton", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(140, 140));
         WidgetBuilder.Picture(close, Tile);
-        close.AddComponent<Button>().OnClick.Subscribe(_ => onClose());
+        var closeButton = close.AddComponent<Button>();
+        closeButton.OnClick.Subscribe(_ => onClose());
+        screen.AddComponent<Overlay>().CloseButton = closeButton;
         WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 96, Ink, TextAlignment.Center, bold: true);
+        // The key that closes it too, under the button.
+        WidgetBuilder.Label(WidgetBuilder.Box(close, "KeyHint", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(140, 36)), "Esc", 28, Ink, TextAlignment.Center);
         return screen;
     }
 

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
+
+namespace Tierboard.Engine.Input.Keys;
+
+/// <summary>
+/// Keys and the focus for the whole runtime, so that no scene handles them itself. In the input
+/// step, after the pointer: the focused node's key handlers, then bound chords, then Escape on the
+/// topmost overlay, then Tab, the arrows, Return and Space on the focus.
+/// </summary>
+internal sealed class KeyboardSystem : IKeyboard
+{
+    private readonly Runtime _runtime;
+    private readonly object _gate = new();
+    private readonly List<Binding> _bindings = new();
+    private List<RawKeyEvent> _queued = new();
+    private List<RawKeyEvent> _handling = new();
+    // Weak, so that the focus never keeps a scene that has gone reachable.
+    private readonly WeakReference<Node?> _focusedRef = new(null);
+    private readonly WeakReference<Node?> _screenFocusRef = new(null);
+    private FocusRing? _ring;
+
+    private KeyboardSystem(Runtime runtime) => _runtime = runtime;
+
+    private ILog Log => _runtime.Log;
+
+    public static KeyboardSystem Install(Runtime runtime)
+    {
+        if (runtime.Services.Get<KeyboardSystem>() is { } existing) return existing;
+        var system = new KeyboardSystem(runtime);
+        runtime.AddPhaseHandler(FramePhase.Input, system.HandleQueued);
+        runtime.Services.Set(system);
+        runtime.Services.Set<IKeyboard>(system);
+        runtime.Services.Set<IKeyInputSink>(system);
+        return system;
+    }
+
+    private Node? _focused
+    {
+        get => _focusedRef.TryGetTarget(out var n) && !n.IsDestroyed ? n : null;
+        set => _focusedRef.SetTarget(value);
+    }
+
+    private Node? _screenFocus
+    {
+        get => _screenFocusRef.TryGetTarget(out var n) && !n.IsDestroyed ? n : null;
+        set => _screenFocusRef.SetTarget(value);
+    }
+
+    /// <summary>The focus, put on the first control of what is on screen when it has none that is shown.</summary>
+    public Node? Focused => EnsureFocus(Overlays.Of(_runtime).TopmostModal?.Node);
+
+    public bool FocusVisible { get; private set; }
+
+    public void KeyDown(Key key, KeyModifiers modifiers, bool repeat = false) => Enqueue(new(true, key, modifiers, repeat));
+
+    public void KeyUp(Key key, KeyModifiers modifiers) => Enqueue(new(false, key, modifiers, false));
+
+    public void Focus(Node? node)
+    {
+        if (node is not null && !FocusNavigator.IsFocusable(node))
+        {
+            Log.Warning($"'{node.Name}' has nothing that takes the focus; the focus stays.");
+            return;
+        }
+        SetFocus(node);
+    }
+
+    public IDisposable Bind(Node scope, KeyChord chord, Action action, bool repeats = false)
+    {
+        var binding = new Binding(scope, chord, action, repeats, this);
+        _bindings.Add(binding);
+        return binding;
+    }
+
+    /// <summary>A press of the pointer: the focus follows it, and the ring hides until the next key.</summary>
+    internal void PointerPressed(Node? hit)
+    {
+        FocusVisible = false;
+        for (var n = hit; n is not null; n = n.Parent)
+            if (FocusNavigator.IsFocusable(n))
+            {
+                // Clicked, so already in view: scrolling now would move it from under the pointer.
+                SetFocus(n, scroll: false);
+                break;
+            }
+        _ring?.Hide();
+    }
+
+    internal void HandleQueued()
+    {
+        lock (_gate) (_queued, _handling) = (_handling, _queued);
+        foreach (var e in _handling)
+        {
+            try
+            {
+                if (e.Down) Handle(new KeyEventData(e.Key, e.Modifiers, e.Repeat));
+            }
+            catch (Exception ex)
+            {
+                Log.Exception($"Key {e.Key} failed", ex);
+            }
+        }
+        _handling.Clear();
+        _bindings.RemoveAll(b => b.Scope.IsDestroyed);
+        UpdateRing();
+    }
+
+    private void Enqueue(RawKeyEvent e)
+    {
+        lock (_gate) _queued.Add(e);
+    }
+
+    private void Handle(KeyEventData e)
+    {
+        if (e.Key == Key.Unknown) return;
+        FocusVisible = true;
+        var modal = Overlays.Of(_runtime).TopmostModal;
+        var scope = modal?.Node;
+        var focused = EnsureFocus(scope);
+
+        for (var n = focused; n is not null; n = n.Parent)
+        {
+            foreach (var c in n.Components.ToArray())
+                if (c is IKeyHandler handler && c.IsActiveAndEnabled && !c.IsDestroyed && handler.OnKeyDown(e)) return;
+            if (n == scope) break;
+        }
+
+        _bindings.RemoveAll(b => b.Scope.IsDestroyed);
+        for (var i = _bindings.Count - 1; i >= 0; i--)
+        {
+            var b = _bindings[i];
+            if (b.Chord != e.Chord || !b.Scope.ActiveInHierarchy || EventTargets.IsGone(b.Scope) || !FocusNavigator.IsInside(b.Scope, scope)) continue;
+            if (!e.Repeat || b.Repeats) b.Action();
+            return;
+        }
+
+        switch (e.Key)
+        {
+            case Key.Escape when !e.Repeat && e.Modifiers == KeyModifiers.None:
+                Overlays.Of(_runtime).Topmost?.Close();
+                break;
+            case Key.Tab:
+                Step(scope, e.Shift ? -1 : 1);
+                break;
+            case Key.Up: Move(scope, new Vector2(0, -1)); break;
+            case Key.Down: Move(scope, new Vector2(0, 1)); break;
+            case Key.Left: Move(scope, new Vector2(-1, 0)); break;
+            case Key.Right: Move(scope, new Vector2(1, 0)); break;
+            case Key.Return or Key.Space when !e.Repeat:
+                if (focused is not null) FocusNavigator.FocusableOf(focused)?.OnSubmit(e);
+                break;
+        }
+    }
+
+    /// <summary>Keeps the focus on something shown in the scope: back to where it was outside overlays, else the first control.</summary>
+    private Node? EnsureFocus(Node? scope)
+    {
+        if (_focused is { } f && FocusNavigator.IsFocusable(f) && FocusNavigator.IsInside(f, scope)) return f;
+        if (scope is null && _screenFocus is { } back && FocusNavigator.IsFocusable(back)) SetFocus(back);
+        else SetFocus(FocusNavigator.Candidates(_runtime, scope).FirstOrDefault());
+        return _focused;
+    }
+
+    private void Step(Node? scope, int by)
+    {
+        var all = FocusNavigator.Candidates(_runtime, scope);
+        if (all.Count == 0) return;
+        var at = _focused is null ? -1 : all.IndexOf(_focused);
+        var next = at < 0 ? (by > 0 ? 0 : all.Count - 1) : ((at + by) % all.Count + all.Count) % all.Count;
+        SetFocus(all[next]);
+    }
+
+    private void Move(Node? scope, Vector2 direction)
+    {
+        if (_focused is null) return;
+        if (FocusNavigator.Nearest(_focused, direction, FocusNavigator.Candidates(_runtime, scope)) is { } next) SetFocus(next);
+    }
+
+    private void SetFocus(Node? node, bool scroll = true)
+    {
+        _focused = node;
+        if (node is null) return;
+        if (Overlays.Of(_runtime).TopmostModal is null) _screenFocus = node;
+        if (scroll) ScrollIntoView(node);
+    }
+
+    /// <summary>Every scroll view around the node scrolls so that it is in view.</summary>
+    internal static void ScrollIntoView(Node node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll) scroll.ScrollIntoView(node.Transform);
+    }
+
+    private void UpdateRing()
+    {
+        if (!FocusVisible)
+        {
+            _ring?.Hide();
+            return;
+        }
+        var focused = EnsureFocus(Overlays.Of(_runtime).TopmostModal?.Node);
+        _ring ??= new FocusRing(_runtime);
+        var shown = focused is null ? default : VisiblePart(focused);
+        if (shown.IsEmpty) _ring.Hide();
+        else _ring.Show(shown);
+    }
+
+    /// <summary>The part of the node not clipped away by the masks around it, in pixels (a control scrolled out of view has none).</summary>
+    private static RectF VisiblePart(Node node)
+    {
+        var rect = FocusNavigator.PixelRect(node);
+        for (var n = node.Parent; n is not null && !rect.IsEmpty; n = n.Parent)
+            if (n.GetComponent<RectMask>() is { Enabled: true }) rect = rect.Intersect(FocusNavigator.PixelRect(n));
+        return rect;
+    }
+
+    private readonly record struct RawKeyEvent(bool Down, Key Key, KeyModifiers Modifiers, bool Repeat);
+
+    private sealed class Binding(Node scope, KeyChord chord, Action action, bool repeats, KeyboardSystem owner) : IDisposable
+    {
+        public Node Scope { get; } = scope;
+        public KeyChord Chord { get; } = chord;
+        public Action Action { get; } = action;
+        public bool Repeats { get; } = repeats;
+
+        public void Dispose() => owner._bindings.Remove(this);
+    }
+}
