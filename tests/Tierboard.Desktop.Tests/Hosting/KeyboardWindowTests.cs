@@ -6,26 +6,21 @@ using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.TierMaker;
-using Xunit.Abstractions;
 
 namespace Tierboard.Desktop.Tests.Hosting;
 
 /// <summary>The real window worked with keys (xdotool) and a drag held at the edge of the tiers.</summary>
-public sealed class KeyboardWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     private static readonly string Artefacts = Path.Combine(AppContext.BaseDirectory, "artefacts", "keyboard");
 
-    [Fact]
+    [SkippableFact]
     public void Tab_and_return_open_a_board_a_drag_held_at_the_bottom_scrolls_the_tiers_and_escape_goes_back()
     {
-        if (fixture.Display is null)
-        {
-            output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
-            return;
-        }
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
         var log = new TestLog();
         using var app = new DesktopApp(log);
-        var window = new WindowDriver(app, fixture.Display.Name);
+        var window = new WindowDriver(app, display);
         Assert.True(Wait.Until(() => Scene(app) == GameScene.LanguageSelectionScene && Focused(app) == "Español"), "The language choice did not open with its first button focused.");
 
         window.Keys("Tab", "Return");
