@@ -23,6 +23,9 @@ public sealed class TierMakerView : Component
     public Image? scrollBarHandleImage;
     [NonSerialized] public string shareSubject = "";
     [NonSerialized] public string shareMessage = "";
+
+    /// <summary>The board's name in the current language, the heading of its exported picture.</summary>
+    [NonSerialized] public string boardTitle = "";
     public Button? _backButton;
     public Button? _screenshotButton;
     public Node? _elementsToPlaceParent;

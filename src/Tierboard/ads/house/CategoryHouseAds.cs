@@ -12,7 +12,8 @@ namespace Tierboard.Ads.House;
 /// House ads for the app's own categories, each with its title picture, and for the creator
 /// board, in turn. Names are translated when an ad loads, so ads follow the language chosen. A
 /// press opens the board the way the menu's buttons do; a category the root no longer has is
-/// neither advertised nor opened.
+/// neither advertised nor opened, and nothing opens before a language has been chosen (a board
+/// then would skip the choice every launch begins with).
 /// </summary>
 public sealed class CategoryHouseAds(Runtime runtime, IReadOnlyList<TierMakerCategoryScriptable> categories) : IHouseAdContent
 {
@@ -43,6 +44,7 @@ public sealed class CategoryHouseAds(Runtime runtime, IReadOnlyList<TierMakerCat
     {
         var root = runtime.FindObjectOfType<MainInstaller>();
         if (root is null || creative.Target is not { } name || (name.Length > 0 && !IsThere(name))) return false;
+        if (runtime.Scenes.CurrentScene is (int)GameScene.OneTimeScene or (int)GameScene.LanguageSelectionScene) return false;
         var scenes = root.GetScenesController();
         new OpenTierMakerCategoryCommand(root.GetPersistanceController(), scenes.ChangeScene).Execute(name);
         return true;
