@@ -133,8 +133,10 @@ public class ScreenshotTests
         app.FindText("My tier list");
         app.FindText("Look at my tier list!");
         var picture = app.Runtime.RootNodes.Single(n => n.Name == "ShareCanvas").SelfAndDescendants().Single(n => n.Name == "Picture");
-        // The board picture, not the window: 540 × (960 less the banner's strip, plus the heading), scaled to 2160 px high.
-        Assert.Equal((1215, 2160), (picture.GetComponent<Image>()!.Sprite!.Texture.Width, picture.GetComponent<Image>()!.Sprite!.Texture.Height));
+        // The board picture, not the window: its tiers under a heading, scaled to 2160 px high.
+        var preview = picture.GetComponent<Image>()!.Sprite!.Texture;
+        Assert.Equal(2160, preview.Height);
+        Assert.True(preview.Width >= 1080, $"The preview is {preview.Width} wide.");
 
         app.Click("Copy");
         app.Host.StepFrames(1);
@@ -148,7 +150,7 @@ public class ScreenshotTests
         var file = Path.Combine(app.CacheFolder, "shared img.png");
         Assert.Equal([file], actions.Opened);
         var saved = Assert.Single(actions.Saved);
-        Assert.Equal((1215, 2160), PngSize(saved));
+        Assert.Equal((preview.Width, preview.Height), PngSize(saved));
         Assert.Equal([saved.Length], actions.Copied);
 
         app.Click("Close");

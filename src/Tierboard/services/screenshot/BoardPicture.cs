@@ -7,8 +7,9 @@ namespace Tierboard.Services.Screenshot;
 
 /// <summary>
 /// The picture that leaves the app when a board is copied or saved: the board as captured, without
-/// the empty strip the banner left, under its name, at twice the window's pixel density and at
-/// least <see cref="MinLongSide"/> pixels on its long side.
+/// the empty strip the banner left (nor the empty room below tiers that end higher), under its
+/// name, at twice the window's pixel density and at least <see cref="MinLongSide"/> pixels on its
+/// long side.
 /// </summary>
 internal static class BoardPicture
 {
@@ -19,14 +20,22 @@ internal static class BoardPicture
     public const float HeadingHeight = 170f;
     public const float HeadingFontSize = 76f;
 
-    /// <summary>The board drawn again in this frame (call it where a capture may be made), or null without a renderer.</summary>
-    public static Texture2D? Render(Runtime runtime, string heading)
+    /// <summary>Room kept below the last tier, as the board keeps above the first.</summary>
+    public const float BottomMargin = 20f;
+
+    /// <summary>
+    /// The board drawn again in this frame (call it where a capture may be made), or null without a
+    /// renderer. <paramref name="boardBottom"/>: where the tiers end, in reference units, when known.
+    /// </summary>
+    public static Texture2D? Render(Runtime runtime, string heading, float? boardBottom = null)
     {
         if (runtime.Services.Get<IScenePicture>() is not { } scene) return null;
         var (width, height) = (runtime.Screen.Width, runtime.Screen.Height);
         // As the scenes' canvas scalers map their 1080 × 1920 reference onto the window.
         var pixelsPerUnit = Math.Min(width / 1080f, height / 1920f);
-        var area = new RectF(0, 0, width, Math.Max(1, height - Palette.BannerStrip * pixelsPerUnit));
+        var bottom = height - Palette.BannerStrip * pixelsPerUnit;
+        if (boardBottom is { } end && float.IsFinite(end)) bottom = Math.Min(bottom, (end + BottomMargin) * pixelsPerUnit);
+        var area = new RectF(0, 0, width, Math.Max(1, bottom));
         var band = HeadingHeight * pixelsPerUnit;
         var longSide = Math.Max(area.Width, area.Height + band);
         var scale = Math.Max(Density, MinLongSide / longSide);

@@ -97,10 +97,15 @@ public sealed class ShareOverlay : IShareSheet
 
     private Texture2D? RenderBoard(string subject)
     {
-        var heading = _runtime.FindObjectOfType<TierMakerView>()?.boardTitle is { Length: > 0 } title ? title : subject;
+        var board = _runtime.FindObjectOfType<TierMakerView>();
+        var heading = board?.boardTitle is { Length: > 0 } title ? title : subject;
+        // The tiers end where their content ends, or at the bottom of the view when they run on below it.
+        float? end = board?.tiersScrollPanel is { Content: { } content, Viewport: { } viewport }
+            ? Math.Min(content.WorldRect.Bottom, viewport.WorldRect.Bottom)
+            : null;
         try
         {
-            return BoardPicture.Render(_runtime, heading);
+            return BoardPicture.Render(_runtime, heading, end);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
