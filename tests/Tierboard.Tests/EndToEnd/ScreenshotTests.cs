@@ -143,7 +143,7 @@ public class ScreenshotTests
         app.FindText("Copied to the clipboard");
         app.Click("Save to Pictures");
         app.Host.StepFrames(1);
-        app.FindText("Saved to /home/user/Pictures/board.png");
+        app.FindText("Saved to Pictures/board.png");
         app.Click("Open");
         app.Host.StepFrames(1);
         app.FindText("Opened in your picture viewer");

@@ -45,7 +45,7 @@ public class ShareStatusTests
     public static TheoryData<string, string, FileFailure, string> Outcomes => new()
     {
         { "English", "Copy", FileFailure.None, "Copied to the clipboard" },
-        { "English", "Save", FileFailure.None, "Saved to /home/user/Pictures/board.png" },
+        { "English", "Save", FileFailure.None, "Saved to Pictures/board.png" },
         { "English", "Open", FileFailure.None, "Opened in your picture viewer" },
         { "English", "Copy", FileFailure.Refused, "Could not copy: the system refused the picture" },
         { "English", "Save", FileFailure.NoSpace, "Could not save: no space left on the device" },
@@ -54,7 +54,7 @@ public class ShareStatusTests
         { "English", "Save", FileFailure.FolderMissing, "Could not save: the folder does not exist" },
         { "English", "Open", FileFailure.NoProgram, "Could not open: no program could open it" },
         { "Français", "Copy", FileFailure.None, "Copié dans le presse-papiers" },
-        { "Français", "Save", FileFailure.None, "Enregistré dans /home/user/Pictures/board.png" },
+        { "Français", "Save", FileFailure.None, "Enregistré dans Pictures/board.png" },
         { "Français", "Open", FileFailure.None, "Ouvert dans ta visionneuse d'images" },
         { "Français", "Copy", FileFailure.Refused, "Impossible de copier : le système a refusé l'image" },
         { "Français", "Save", FileFailure.NoSpace, "Impossible d'enregistrer : plus d'espace libre sur l'appareil" },
@@ -93,7 +93,7 @@ public class ShareStatusTests
         Assert.Equal("Could not save: no space left on the device", overlay.Shown);
         overlay.Actions.SaveFails = FileFailure.None;
         overlay.Press("Save");
-        Assert.Equal("Saved to /home/user/Pictures/board.png", overlay.Shown);
+        Assert.Equal("Saved to Pictures/board.png", overlay.Shown);
 
         overlay.Sheet.Close();
         overlay.App.Host.StepFrames(1);

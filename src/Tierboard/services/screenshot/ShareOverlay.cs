@@ -123,7 +123,15 @@ public sealed class ShareOverlay : IShareSheet
     private void Save()
     {
         var result = _actions.SavePngToPictures(BoardPng());
-        SetStatus(result.Succeeded ? Translate("Share_Saved").Replace("{0}", result.Path) : Failed("Share_SaveFailed", result.Failure));
+        SetStatus(result.Succeeded ? Translate("Share_Saved").Replace("{0}", Short(result.Path)) : Failed("Share_SaveFailed", result.Failure));
+    }
+
+    /// <summary>The folder's own name and the file's: a whole path would push the file's name off the line.</summary>
+    private static string Short(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        var folder = Path.GetFileName(Path.GetDirectoryName(path));
+        return string.IsNullOrEmpty(folder) ? path : $"{folder}/{Path.GetFileName(path)}";
     }
 
     private void Open()
