@@ -103,4 +103,18 @@ public class ShareStatusTests
         Assert.True(overlay.Sheet.IsShown);
         Assert.DoesNotContain(overlay.App.VisibleTexts(), t => t.Node.Name == "Status");
     }
+
+    [Fact]
+    public void A_shared_file_that_cannot_be_read_back_is_told_in_the_message_panel_and_no_overlay_opens()
+    {
+        var overlay = ShareABoard("English");
+        overlay.Sheet.Close();
+        overlay.App.Host.StepFrames(1);
+
+        overlay.Sheet.Share(Path.Combine(overlay.App.CacheFolder, "gone", "shared img.png"), "s", "t");
+        overlay.App.Host.StepFrames(1);
+
+        Assert.False(overlay.Sheet.IsShown);
+        overlay.App.FindText("The picture could not be made: the folder does not exist.");
+    }
 }

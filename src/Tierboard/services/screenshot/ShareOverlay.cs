@@ -47,6 +47,8 @@ public sealed class ShareOverlay : IShareSheet
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _runtime.Log.Error($"The shared picture {filePath} cannot be read: {e.Message}");
+            var told = Translate(ShareSheetController.FailedMessageId).Replace("{0}", Translate(ReasonId(FileFailures.Of(e))));
+            _runtime.FindObjectOfType<App.MainInstaller>()?.getOpenGenericMessageCommand().Execute(told);
             return;
         }
         var view = View();
