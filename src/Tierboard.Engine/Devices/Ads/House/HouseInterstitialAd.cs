@@ -28,9 +28,6 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
     /// <summary>The ad on screen, or null.</summary>
     internal Node? Screen => _screen;
 
-    /// <summary>Whether the ad is on screen, waiting for its close button or a press.</summary>
-    public bool IsShowing => _screen is not null;
-
     public void LoadAd(AdRequest request)
     {
         if (_destroyed)
