@@ -16,6 +16,9 @@ public sealed partial class TranslationTableTests
         "TierMaker_Back", "TierMaker_Screenshot", "TierMaker_AddImage",
         "Message_Close", "Message_DropImages",
         "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
+        "Share_Opened", "Share_CopyFailed", "Share_SaveFailed", "Share_OpenFailed",
+        "Reason_NoSpace", "Reason_NotWritable", "Reason_NotAFolder", "Reason_FolderMissing", "Reason_Refused", "Reason_NoProgram", "Reason_Other",
+        "Message_ScreenshotFailed",
         "Language_Choose",
         "Keys_Title", "Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Escape", "Keys_Help");
 

@@ -38,6 +38,7 @@ app.Save(Path.Combine(output, "board-half.png"));
 int[] rest = [0, 0, 1, 2, 3, 4, 4, 5];
 foreach (var tier in rest) PlaceNext(tier);
 app.Save(Path.Combine(output, "board-full.png"));
+BoardPictureExample.Save(app, output);
 
 // A second category, with tiers of its own names.
 app.Click(view._backButton!.Node);

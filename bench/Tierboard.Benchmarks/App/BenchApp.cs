@@ -50,7 +50,7 @@ internal sealed class BenchApp
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
         var content = ContentLoader.Load(resources, Log);
-        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(content.Categories)));
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, content.Categories)));
         TierboardApp.Compose(Runtime, content with { Categories = [.. extraCategories, .. content.Categories] });
     }
 

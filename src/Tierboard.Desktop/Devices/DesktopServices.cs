@@ -48,5 +48,5 @@ internal static class DesktopServices
 
     /// <summary>House ads of the packaged categories: the desktop has no ads network.</summary>
     public static void InstallAds(Runtime runtime, AppContent content) =>
-        runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(runtime, new CategoryHouseAds(content.Categories)));
+        runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(runtime, new CategoryHouseAds(runtime, content.Categories)));
 }

@@ -2,50 +2,69 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 using static SDL.SDL3;
 
 namespace Tierboard.Desktop.Devices;
 
-/// <summary>The share overlay's actions on the desktop: clipboard and URL opening through SDL, saving by copy.</summary>
-internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picturesFolder, TimeProvider clock) : ISharedFileActions
+/// <summary>
+/// The share overlay's actions on the desktop: clipboard and URL opening through SDL, saving into
+/// the pictures folder through a temporary file beside the target. A pictures folder that is
+/// missing or not a folder is reported, never made or replaced elsewhere.
+/// </summary>
+internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picturesFolder, TimeProvider clock, AtomicFileWriter? writer = null)
+    : ISharedFileActions
 {
     public const string PngMimeType = "image/png";
 
-    public bool CopyPngToClipboard(byte[] png)
+    private readonly AtomicFileWriter _writer = writer ?? new AtomicFileWriter();
+
+    public FileActionResult CopyPngToClipboard(byte[] png)
     {
         // One native block, [length][bytes], owned by the clipboard until SDL calls the cleanup.
         var block = (byte*)NativeMemory.Alloc((nuint)(sizeof(ulong) + png.Length));
         *(ulong*)block = (ulong)png.Length;
         png.CopyTo(new Span<byte>(block + sizeof(ulong), png.Length));
-        if (SDL_SetClipboardData(&ProvideData, &ReleaseData, (IntPtr)block, [PngMimeType])) return true;
+        if (SDL_SetClipboardData(&ProvideData, &ReleaseData, (IntPtr)block, [PngMimeType])) return FileActionResult.Done();
         NativeMemory.Free(block);
         log.Warning($"The picture could not be put on the clipboard: {SDL_GetError()}");
-        return false;
+        return FileActionResult.Failed(FileFailure.Refused);
     }
 
-    public string? SaveToPictures(string filePath)
+    public FileActionResult SavePngToPictures(byte[] png)
     {
+        var folder = "";
         try
         {
-            var folder = picturesFolder();
-            Directory.CreateDirectory(folder);
+            folder = picturesFolder();
+            if (FileFailures.OfFolder(folder) is not FileFailure.None and var unusable)
+            {
+                log.Warning($"The picture could not be saved: the pictures folder {folder} is {(unusable == FileFailure.NotAFolder ? "not a folder" : "missing")}.");
+                return FileActionResult.Failed(unusable);
+            }
             var stem = $"Tierboard {clock.GetLocalNow():yyyy-MM-dd HH-mm-ss}";
-            var target = Path.Combine(folder, stem + ".png");
-            for (var n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"{stem} ({n}).png");
-            File.Copy(filePath, target);
-            return target;
+            for (var n = 1; ; n++)
+            {
+                var target = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
+                if (File.Exists(target)) continue;
+                _writer.Write(target, png, replace: false);
+                return FileActionResult.Done(target);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"The picture could not be saved: {e.Message}");
-            return null;
+            var failure = FileFailures.Of(e);
+            log.Warning($"The picture could not be saved to {folder} ({failure}): {e.Message}");
+            return FileActionResult.Failed(failure);
         }
     }
 
-    public void Open(string filePath)
+    public FileActionResult Open(string filePath)
     {
         var uri = FileUri.From(filePath);
-        if (!SDL_OpenURL(uri)) log.Warning($"Could not open {uri}: {SDL_GetError()}");
+        if (SDL_OpenURL(uri)) return FileActionResult.Done(filePath);
+        log.Warning($"Could not open {uri}: {SDL_GetError()}");
+        return FileActionResult.Failed(FileFailure.NoProgram);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

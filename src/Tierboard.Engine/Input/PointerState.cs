@@ -37,5 +37,7 @@ internal sealed class PointerState
         Data.Dragging = false;
         Data.PointerDrag = null;
         Data.PointerPress = null;
+        // What was under the pointer may be a scene about to go: the next move finds it again.
+        Data.PointerCurrentRaycast = null;
     }
 }

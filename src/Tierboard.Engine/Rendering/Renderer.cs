@@ -49,6 +49,7 @@ public sealed class Renderer : IDisposable
         runtime.Services.Set(renderer.FrameBuffer);
         runtime.Services.Set<ITextMeasurer>(renderer.Text);
         runtime.Services.Set<IScreenCapture>(new FrameBufferCapture(renderer.FrameBuffer));
+        runtime.Services.Set<IScenePicture>(new ScenePicture(renderer));
         return renderer;
     }
 
@@ -113,6 +114,14 @@ public sealed class Renderer : IDisposable
     }
 
     private void CollectCanvases() => CanvasOrder.BottomToTop(_runtime, _canvases);
+
+    /// <summary>Draws every canvas onto another surface at <paramref name="scale"/> times the window's pixels; the frame buffer is left alone.</summary>
+    internal void DrawScaled(SKCanvas surface, float scale)
+    {
+        CollectCanvases();
+        foreach (var (canvas, _) in _canvases)
+            DrawNode(surface, canvas.Node, canvas.ScaleFactor * scale);
+    }
 
     private void DrawNode(SKCanvas surface, Node node, float scale)
     {

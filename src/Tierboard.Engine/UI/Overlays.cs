@@ -24,13 +24,16 @@ public sealed class Overlays
     {
         CanvasOrder.BottomToTop(_runtime, _canvases);
         var live = _open.Where(o => o.IsAlive() && o.Node.ActiveInHierarchy && !Gone(o.Node)).ToList();
-        return live
+        var ordered = live
             .Select(o => (Overlay: o, Canvas: _canvases.FindIndex(c => c.Canvas.Node == o.Node.Root), Path: PathOf(o.Node)))
             .Where(x => x.Canvas >= 0)
             .OrderBy(x => x.Canvas)
             .ThenBy(x => x.Path, PathComparer.Instance)
             .Select(x => x.Overlay)
             .ToList();
+        // The scratch list must not keep a left scene's canvas reachable.
+        _canvases.Clear();
+        return ordered;
     }
 
     // Asked on every hit test: with nothing open (the usual case) it answers without sorting or allocating.

@@ -42,6 +42,6 @@ public sealed class AdsManager : Component
         if (Runtime.Services.Get<IAdsSdk>() is { } sdk) return sdk;
         Runtime.Log.Warning("No ads SDK is installed; showing house ads.");
         var categories = GetComponent<MainInstaller>()?.GetTierMakerCategoriesArray() ?? [];
-        return new HouseAdsSdk(Runtime, new CategoryHouseAds(categories));
+        return new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, categories));
     }
 }

@@ -33,6 +33,7 @@ public sealed class TierMakerInstaller : Component
 
         var model = new TierMakerModel(category);
         _tierMakerView!.Init(model.creationMode);
+        _tierMakerView.boardTitle = StringLocator.Instance?.Get(category?.categoryName ?? nameof(StringIds.ShareSubject)) ?? "";
         var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView);
         var openMessage = root.getOpenGenericMessageCommand();
         var explorer = new FileExplorerHelper(

@@ -199,6 +199,7 @@ public sealed class TierMakerMediator
         ResizeScroll(TrayHeight);
         tray.SetActive(false);
         _tierMakerModel.allElementsPlaced = true;
+        _tierMakerView.PulseScreenshotButton();
     }
 
     private void ResizeScroll(float resizeSize)

@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using R3;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Rendering;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
+using Tierboard.Engine.Routines;
 using Tierboard.Engine.UI.Widgets;
 using Tierboard.TierMaker.DragDrop;
 using Tierboard.Translation;
@@ -23,6 +25,9 @@ public sealed class TierMakerView : Component
     public Image? scrollBarHandleImage;
     [NonSerialized] public string shareSubject = "";
     [NonSerialized] public string shareMessage = "";
+
+    /// <summary>The board's name in the current language, the heading of its exported picture.</summary>
+    [NonSerialized] public string boardTitle = "";
     public Button? _backButton;
     public Button? _screenshotButton;
     public Node? _elementsToPlaceParent;
@@ -51,6 +56,41 @@ public sealed class TierMakerView : Component
     public Observable<Unit> GetScreenshotButtonAsObservable() => _screenshotButton!.OnClick;
 
     public Observable<Unit> GetOpenExplorerButtonAsObservable() => _openExplorerButton!.OnClick;
+
+    /// <summary>
+    /// Flashes the share button twice, as the board is finished and sharing is what comes next.
+    /// Also what a test reads: the flash's node, once made.
+    /// </summary>
+    public Image? SharePulse { get; private set; }
+
+    public void PulseScreenshotButton()
+    {
+        if (_screenshotButton is not { } button) return;
+        if (!SharePulse.IsAlive())
+        {
+            var flash = WidgetBuilder.Stretch(button.Node, "Pulse", 0, 0, 0, 0);
+            SharePulse = WidgetBuilder.Picture(flash, Color.White.WithAlpha(0), hits: false);
+        }
+        if (_pulse is { IsDone: false } running) running.Stop();
+        _pulse = StartRoutine(Pulse(SharePulse!));
+    }
+
+    [NonSerialized] private Routine? _pulse;
+
+    private IEnumerator Pulse(Image flash)
+    {
+        const float seconds = SharePulseSeconds;
+        for (var t = 0f; t < seconds; t += Runtime.Time.DeltaTime)
+        {
+            var wave = MathF.Sin(MathF.PI * 2f * t / seconds);
+            flash.Color = flash.Color.WithAlpha(SharePulseAlpha * wave * wave);
+            yield return null;
+        }
+        flash.Color = flash.Color.WithAlpha(0);
+    }
+
+    public const float SharePulseSeconds = 1.2f;
+    public const float SharePulseAlpha = 0.5f;
 
     public void ActivateElementsToPlaceWithScroll() => _elementsToPlaceParentWithScroll!.SetActive(true);
 

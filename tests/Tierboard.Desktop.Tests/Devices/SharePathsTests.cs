@@ -1,4 +1,5 @@
 using Tierboard.Desktop.Devices;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Desktop.Tests.Devices;
 
@@ -34,23 +35,23 @@ public class SharePathsTests
     {
         var root = Path.Combine(Path.GetTempPath(), "tierboard-save-" + Guid.NewGuid().ToString("N"));
         var pictures = Path.Combine(root, "Mes images");
-        Directory.CreateDirectory(root);
-        var shared = Path.Combine(root, "shared img.png");
-        File.WriteAllBytes(shared, [1, 2, 3]);
+        Directory.CreateDirectory(pictures);
+        byte[] png = [1, 2, 3];
         var clock = new FixedClock(new DateTimeOffset(2026, 3, 14, 15, 9, 26, TimeSpan.Zero));
         var actions = new SdlSharedFileActions(new Support.TestLog(), () => pictures, clock);
 
-        var first = actions.SaveToPictures(shared);
-        var second = actions.SaveToPictures(shared);
+        var first = actions.SavePngToPictures(png).Path;
+        var second = actions.SavePngToPictures(png).Path;
 
         Assert.Equal(Path.Combine(pictures, $"Tierboard {clock.GetLocalNow():yyyy-MM-dd HH-mm-ss}.png"), first);
         Assert.Equal(Path.Combine(pictures, $"Tierboard {clock.GetLocalNow():yyyy-MM-dd HH-mm-ss} (2).png"), second);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(second!));
+        Assert.Equal(2, Directory.GetFiles(pictures, "*", SearchOption.AllDirectories).Length);
         Directory.Delete(root, recursive: true);
     }
 
     [Fact]
-    public void Saving_to_a_folder_that_cannot_exist_answers_null_with_a_warning()
+    public void Saving_to_a_folder_that_cannot_exist_says_why_with_a_warning()
     {
         var root = Path.Combine(Path.GetTempPath(), "tierboard-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -59,7 +60,7 @@ public class SharePathsTests
         var log = new Support.TestLog();
         var actions = new SdlSharedFileActions(log, () => Path.Combine(blocker, "Pictures"), TimeProvider.System);
 
-        Assert.Null(actions.SaveToPictures(blocker));
+        Assert.Equal(FileFailure.NotAFolder, actions.SavePngToPictures([1, 2, 3]).Failure);
         Assert.Single(log.Warnings);
         Directory.Delete(root, recursive: true);
     }

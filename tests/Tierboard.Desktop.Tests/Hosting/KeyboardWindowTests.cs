@@ -101,6 +101,6 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
             .Select(n => n.GetComponent<Text>()).FirstOrDefault(t => t is { Content.Length: > 0 })?.Content);
 
     private static bool InterstitialShown(Runtime r) =>
-        r.RootNodes.Where(n => n.Name == "HouseAdsCanvas").SelectMany(n => n.Children)
+        r.RootNodes.Where(n => n.Name is "HouseAdsCanvas" or "HouseInterstitialCanvas").SelectMany(n => n.Children)
             .Any(n => n.Name == "HouseInterstitial" && n.ActiveInHierarchy && !n.IsDestroyPending);
 }

@@ -13,10 +13,9 @@ public class AdsAndRatePanelTests
 {
     private const string RateText = "Enjoying it?";
 
-    private static Node? AdsCanvas(AppHarness app) => app.Runtime.RootNodes.FirstOrDefault(n => n.Name == "HouseAdsCanvas");
-
     private static Node? Live(AppHarness app, string name) =>
-        AdsCanvas(app)?.Children.FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy && !n.IsDestroyed && !n.IsDestroyPending);
+        app.Runtime.RootNodes.Where(n => n.Name is "HouseAdsCanvas" or "HouseInterstitialCanvas").SelectMany(r => r.Children)
+            .FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy && !n.IsDestroyed && !n.IsDestroyPending);
 
     private static bool Visible(AppHarness app, string text) => app.VisibleTexts().Any(t => t.Content == text);
 
@@ -48,14 +47,21 @@ public class AdsAndRatePanelTests
         Assert.NotNull(Live(app, "HouseInterstitial"));
         Assert.True(Visible(app, RateText));
         Assert.DoesNotContain(Live(app, "HouseInterstitial")!.SelfAndDescendants(), n => n.GetComponent<Engine.UI.Text>()?.Content is "Frutas" or "Animales");
-        app.Click("Not now");
+        // The rate panel's button is under the interstitial: a press there reaches the ad, never the panel.
+        var under = app.Runtime.Services.Require<IEventSystem>().Raycast(app.CenterOf(app.FindText("Not now").Node) * app.Pointer.ScaleFactor)!;
+        Assert.Contains(under, Live(app, "HouseInterstitial")!.SelfAndDescendants());
+        app.Pointer.Click(new Vector2(60, 1800));
         Assert.NotNull(Live(app, "HouseInterstitial"));
+        Assert.True(Visible(app, RateText));
         app.Click("×");
         app.Host.Step();
         Assert.Null(Live(app, "HouseInterstitial"));
         app.Click("Not now");
         Assert.False(Visible(app, RateText));
 
+        // The network fills the next interstitial three minutes after the last one shown.
+        app.Host.RunFor(181, 0.05f);
+        Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
         OpenAndLeaveABoard(app, "Animals");
 
         Assert.NotNull(Live(app, "HouseInterstitial"));
@@ -68,7 +74,8 @@ public class AdsAndRatePanelTests
     [Fact]
     public void Before_five_minutes_leaving_a_board_shows_the_interstitial_but_no_rate_panel()
     {
-        var app = AtMenuInEnglish();
+        // Past the first minute, in which the network has no interstitial to give.
+        var app = AtMenuInEnglish(secondsFirst: 70);
 
         OpenAndLeaveABoard(app, "Fruits");
 

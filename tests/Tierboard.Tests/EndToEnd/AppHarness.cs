@@ -44,7 +44,7 @@ internal sealed class AppHarness
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
         var content = ContentLoader.Load(resources, Log);
-        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(content.Categories), format => AdLoads(format)));
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, content.Categories), format => AdLoads(format)));
         TierboardApp.Compose(Runtime, content);
     }
 

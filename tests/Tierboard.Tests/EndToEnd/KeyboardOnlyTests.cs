@@ -230,7 +230,7 @@ public class KeyboardOnlyTests
         node?.SelfAndDescendants().Select(n => n.GetComponent<Text>()).FirstOrDefault(t => t is { Content.Length: > 0 })?.Content;
 
     private static Node? Interstitial(AppHarness app) =>
-        app.Runtime.RootNodes.FirstOrDefault(n => n.Name == "HouseAdsCanvas")?.Children
+        app.Runtime.RootNodes.Where(n => n.Name is "HouseAdsCanvas" or "HouseInterstitialCanvas").SelectMany(r => r.Children)
             .FirstOrDefault(n => n.Name == "HouseInterstitial" && n.ActiveInHierarchy && !n.IsDestroyPending);
 
     private static bool RatePanelShown(AppHarness app) =>

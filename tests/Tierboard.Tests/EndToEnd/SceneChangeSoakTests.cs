@@ -122,6 +122,9 @@ public class SceneChangeSoakTests
             .ToList();
         // One kind of button first (the menu's many category buttons are one kind), then one of that kind.
         var kinds = candidates.GroupBy(n => n.Name).ToList();
+        // A person presses an ad now and then, not as often as the screen's own buttons: a press on
+        // one opens a board from anywhere, and would crowd out the other ways between the scenes.
+        if (kinds.Count > 1 && random.Next(4) != 0) kinds.RemoveAll(k => k.Key is "HouseBanner" or "Offer");
         if (kinds.Count == 0) return null;
         var kind = kinds[random.Next(kinds.Count)].ToList();
         return kind[random.Next(kind.Count)];

@@ -106,9 +106,13 @@ public class ScreenshotTests
         Assert.True(board.View._elementsToPlaceParentWithScroll!.ActiveSelf);
         app.Host.StepFrames(3);
         Assert.Single(LiveBanners(app));
+        Assert.False(File.Exists(Path.Combine(blocked, "shared img.png")));
+        app.FindText("The picture could not be made: a file stands where the folder should be.");
 
         // And the button works again once the folder can be written.
         app.Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(app.CacheFolder));
+        app.Click("OK");
+        app.Host.StepFrames(1);
         app.Click("Share");
         Assert.Single(app.ShareSheet.Shares);
     }
@@ -129,20 +133,25 @@ public class ScreenshotTests
         app.FindText("My tier list");
         app.FindText("Look at my tier list!");
         var picture = app.Runtime.RootNodes.Single(n => n.Name == "ShareCanvas").SelfAndDescendants().Single(n => n.Name == "Picture");
-        Assert.Equal((540, 960), (picture.GetComponent<Image>()!.Sprite!.Texture.Width, picture.GetComponent<Image>()!.Sprite!.Texture.Height));
+        // The board picture, not the window: its tiers under a heading, scaled to 2160 px high.
+        var preview = picture.GetComponent<Image>()!.Sprite!.Texture;
+        Assert.Equal(2160, preview.Height);
+        Assert.True(preview.Width >= 1080, $"The preview is {preview.Width} wide.");
 
         app.Click("Copy");
         app.Host.StepFrames(1);
         app.FindText("Copied to the clipboard");
         app.Click("Save to Pictures");
         app.Host.StepFrames(1);
-        app.FindText("Saved to /home/user/Pictures/board.png");
+        app.FindText("Saved to Pictures/board.png");
         app.Click("Open");
         app.Host.StepFrames(1);
+        app.FindText("Opened in your picture viewer");
         var file = Path.Combine(app.CacheFolder, "shared img.png");
         Assert.Equal([file], actions.Opened);
-        Assert.Equal([file], actions.Saved);
-        Assert.Equal([(int)new FileInfo(file).Length], actions.Copied);
+        var saved = Assert.Single(actions.Saved);
+        Assert.Equal((preview.Width, preview.Height), PngSize(saved));
+        Assert.Equal([saved.Length], actions.Copied);
 
         app.Click("Close");
         app.Host.StepFrames(1);

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Tests.Fakes;
 
@@ -6,19 +7,31 @@ internal sealed class FakeSharedFileActions : ISharedFileActions
 {
     public List<int> Copied { get; } = new();
     public List<string> Opened { get; } = new();
-    public List<string> Saved { get; } = new();
+    public List<byte[]> Saved { get; } = new();
 
-    public bool CopyPngToClipboard(byte[] png)
+    /// <summary>How the next copy, save or open ends; each succeeds while unset.</summary>
+    public FileFailure CopyFails { get; set; }
+    public FileFailure SaveFails { get; set; }
+    public FileFailure OpenFails { get; set; }
+
+    public FileActionResult CopyPngToClipboard(byte[] png)
     {
+        if (CopyFails != FileFailure.None) return FileActionResult.Failed(CopyFails);
         Copied.Add(png.Length);
-        return true;
+        return FileActionResult.Done();
     }
 
-    public string? SaveToPictures(string filePath)
+    public FileActionResult SavePngToPictures(byte[] png)
     {
-        Saved.Add(filePath);
-        return "/home/user/Pictures/board.png";
+        if (SaveFails != FileFailure.None) return FileActionResult.Failed(SaveFails);
+        Saved.Add(png);
+        return FileActionResult.Done("/home/user/Pictures/board.png");
     }
 
-    public void Open(string filePath) => Opened.Add(filePath);
+    public FileActionResult Open(string filePath)
+    {
+        if (OpenFails != FileFailure.None) return FileActionResult.Failed(OpenFails);
+        Opened.Add(filePath);
+        return FileActionResult.Done(filePath);
+    }
 }

@@ -24,9 +24,11 @@ internal sealed class CanvasTracker
         var screenChanged = screen.Version != _screenVersion;
         _screenVersion = screen.Version;
 
+        var canvases = 0;
         foreach (var root in _runtime.RootNodes)
         {
             if (root.GetComponent<Canvas>() is not { } canvas) continue;
+            canvases++;
             if (!_states.TryGetValue(root, out var state)) _states[root] = state = new State();
             var active = root.ActiveSelf && canvas.Enabled;
             var factor = ScaleFactorOf(root, screen);
@@ -40,8 +42,9 @@ internal sealed class CanvasTracker
             state.Canvas = canvas;
             state.Factor = factor;
         }
-        // More states than roots means a canvas went (a scene load): its state must not keep it reachable.
-        if (_states.Count > _runtime.RootNodes.Count) DropStale();
+        // More states than canvases means a canvas went (a scene load): its state must not keep it reachable.
+        // Roots without a canvas do not count, or one of them would hide a canvas that went.
+        if (_states.Count > canvases) DropStale();
     }
 
     /// <summary>The active canvas the node is under, if any.</summary>

@@ -1,5 +1,8 @@
+using Tierboard.App;
+using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices.Ads;
 using Tierboard.Engine.Devices.Ads.House;
+using Tierboard.Modes.MainMenu;
 using Tierboard.TierMaker;
 using Tierboard.Translation;
 
@@ -7,9 +10,12 @@ namespace Tierboard.Ads.House;
 
 /// <summary>
 /// House ads for the app's own categories, each with its title picture, and for the creator
-/// board, in turn. Names are translated when an ad loads, so ads follow the language chosen.
+/// board, in turn. Names are translated when an ad loads, so ads follow the language chosen. A
+/// press opens the board the way the menu's buttons do; a category the root no longer has is
+/// neither advertised nor opened, and nothing opens before a language has been chosen (a board
+/// then would skip the choice every launch begins with).
 /// </summary>
-public sealed class CategoryHouseAds(IReadOnlyList<TierMakerCategoryScriptable> categories) : IHouseAdContent
+public sealed class CategoryHouseAds(Runtime runtime, IReadOnlyList<TierMakerCategoryScriptable> categories) : IHouseAdContent
 {
     public const string Brand = "Tierboard";
     public const string CreatorId = "Menu_Creator";
@@ -20,14 +26,33 @@ public sealed class CategoryHouseAds(IReadOnlyList<TierMakerCategoryScriptable> 
 
     public HouseAdCreative Next(AdFormat format)
     {
-        // The slot after the last category is the creator's.
-        var slot = _next % (_categories.Length + 1);
-        _next++;
-        if (slot == _categories.Length)
-            return new HouseAdCreative(null, Headline(format, Translate(CreatorId, "Create your own")), CreatorPicture);
-        var category = _categories[slot];
-        return new HouseAdCreative(category.titleSprite, Headline(format, Translate(category.categoryName!, category.categoryName!)), category.categoryName);
+        // The slot after the last category is the creator's, which is always there.
+        while (true)
+        {
+            var slot = _next % (_categories.Length + 1);
+            _next++;
+            if (slot == _categories.Length)
+                return new HouseAdCreative(null, Headline(format, Translate(CreatorId, "Create your own")), CreatorPicture, "");
+            var category = _categories[slot];
+            if (!IsThere(category.categoryName!)) continue;
+            return new HouseAdCreative(category.titleSprite, Headline(format, Translate(category.categoryName!, category.categoryName!)),
+                category.categoryName, category.categoryName);
+        }
     }
+
+    public bool Open(HouseAdCreative creative)
+    {
+        var root = runtime.FindObjectOfType<MainInstaller>();
+        if (root is null || creative.Target is not { } name || (name.Length > 0 && !IsThere(name))) return false;
+        if (runtime.Scenes.CurrentScene is (int)GameScene.OneTimeScene or (int)GameScene.LanguageSelectionScene) return false;
+        var scenes = root.GetScenesController();
+        new OpenTierMakerCategoryCommand(root.GetPersistanceController(), scenes.ChangeScene).Execute(name);
+        return true;
+    }
+
+    /// <summary>Whether the root still finds the category by its name, as the board's installer will.</summary>
+    private bool IsThere(string categoryName) =>
+        runtime.FindObjectOfType<MainInstaller>() is not { } root || root.GetTierMakerCategoryByName(categoryName) is not null;
 
     private static string Headline(AdFormat format, string name) => format == AdFormat.Banner ? $"{Brand} · {name}" : name;
 

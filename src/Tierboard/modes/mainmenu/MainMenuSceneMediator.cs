@@ -13,6 +13,7 @@ public sealed class MainMenuSceneMediator
     private readonly IPersistanceController _persistanceController;
     private readonly Action<GameScene> _changeSceneMethod;
     private readonly IReadOnlyList<TierMakerCategoryScriptable> _categories;
+    private readonly OpenTierMakerCategoryCommand _openCategory;
 
     public MainMenuSceneMediator(
         ScenesController scenesController,
@@ -26,6 +27,7 @@ public sealed class MainMenuSceneMediator
         _persistanceController = persistanceController;
         _changeSceneMethod = changeSceneMethod;
         _categories = categories;
+        _openCategory = new OpenTierMakerCategoryCommand(persistanceController, changeSceneMethod);
 
         InstantiateCategoryButtons();
         _mainMenuSceneView.GetLanguagesButtonAsObservable()
@@ -43,9 +45,5 @@ public sealed class MainMenuSceneMediator
         }
     }
 
-    private void Open(string categoryName)
-    {
-        _persistanceController.SetCurrentOpenTierMakerCategory(categoryName);
-        _changeSceneMethod(GameScene.TierMaker);
-    }
+    private void Open(string categoryName) => _openCategory.Execute(categoryName);
 }

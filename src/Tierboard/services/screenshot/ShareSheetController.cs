@@ -1,15 +1,19 @@
 using System.Collections;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.App;
 using Tierboard.Engine.Rendering.Capture;
 using Tierboard.Engine.Routines;
+using Tierboard.Engine.Storage;
+using Tierboard.Translation;
 
 namespace Tierboard.Services.Screenshot;
 
 /// <summary>
 /// Captures the whole screen as drawn at the end of the frame, writes it as "shared img.png" to
-/// the temporary cache and hands it to the share sheet, then calls back. A capture that cannot
-/// be written is logged and not shared, and the caller is still called back so it can restore
+/// the temporary cache and hands it to the share sheet, then calls back. The file is written
+/// whole or not at all. A capture that cannot be written is logged, not shared, and told to the
+/// user in the message panel with its reason; the caller is still called back so it can restore
 /// its screen.
 /// </summary>
 public sealed class ShareSheetController : Component
@@ -40,7 +44,7 @@ public sealed class ShareSheetController : Component
         }
     }
 
-    /// <summary>The written file's path, or null (logged as an error) when there is none.</summary>
+    /// <summary>The written file's path, or null (logged as an error and told to the user) when there is none.</summary>
     private string? WriteCapture()
     {
         var capture = Runtime.Services.Get<IScreenCapture>();
@@ -48,6 +52,7 @@ public sealed class ShareSheetController : Component
         if (capture is null || cache is null)
         {
             Runtime.Log.Error("The screenshot cannot be taken: no screen capture or no cache folder on this system.");
+            TellFailure(FileFailure.Other);
             return null;
         }
         var path = Path.Combine(cache.TemporaryCachePath, SharedFileName);
@@ -55,16 +60,32 @@ public sealed class ShareSheetController : Component
         {
             using var texture = capture.CaptureScreenshotAsTexture();
             var png = texture.EncodeToPng();
+            if (FileFailures.OfFolder(cache.TemporaryCachePath) == FileFailure.NotAFolder)
+                throw new IOException($"{cache.TemporaryCachePath} is not a folder", 20);
             Directory.CreateDirectory(cache.TemporaryCachePath);
-            File.WriteAllBytes(path, png);
+            (Runtime.Services.Get<AtomicFileWriter>() ?? new AtomicFileWriter()).Write(path, png);
             return path;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Runtime.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            var failure = FileFailures.Of(e);
+            Runtime.Log.Error($"The screenshot could not be written to {path} ({failure}): {e.Message}");
+            TellFailure(failure);
             return null;
         }
     }
+
+    /// <summary>The message panel says that the picture could not be made, and why, in the current language.</summary>
+    private void TellFailure(FileFailure failure)
+    {
+        var text = Translate(FailedMessageId).Replace("{0}", Translate(ShareOverlay.ReasonId(failure)));
+        if (Runtime.FindObjectOfType<MainInstaller>()?.getOpenGenericMessageCommand() is { } open) open.Execute(text);
+        else Runtime.Log.Warning("No message panel to tell the user: " + text);
+    }
+
+    public const string FailedMessageId = "Message_ScreenshotFailed";
+
+    private static string Translate(string id) => StringLocator.Instance?.Get(id) ?? id;
 
     private void Share(string path, string subject, string message)
     {

@@ -7,13 +7,16 @@ using Tierboard.Engine.UI.Widgets;
 namespace Tierboard.Engine.Devices.Ads.House;
 
 /// <summary>
-/// Draws house ads on their own canvas, kept across scene loads: above the scenes and their
-/// panels, below the scene fade.
+/// Draws house ads on canvases of their own, kept across scene loads: banners above the scenes
+/// and their panels, full-screen ads above everything but the scene fade, so that a banner that
+/// loads while one shows stays under it.
 /// </summary>
 internal sealed class HouseAdsCanvas(Runtime runtime)
 {
     public const int SortingOrder = 100;
     public const string RootName = "HouseAdsCanvas";
+    public const int FullScreenSortingOrder = 160;
+    public const string FullScreenRootName = "HouseInterstitialCanvas";
 
     private static readonly Color Strip = Color.FromHex("#101420")!.Value;
     private static readonly Color Backdrop = Color.FromHex("#12151F")!.Value;
@@ -23,21 +26,38 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
     private static readonly Color DarkInk = Color.FromHex("#1E2230")!.Value;
 
     private Node? _root;
+    private Node? _fullScreenRoot;
 
     /// <summary>Pixels of the app's reference layout per point of an ad size: a 320-point banner spans the reference width.</summary>
     private float UnitsPerPoint(CanvasScaler scaler) => scaler.ReferenceResolution.X / AdSize.Banner.Width;
 
+    // Both made at the first ad, so the set of kept roots does not change later in the run.
     private Node Root
     {
         get
         {
-            if (_root is { IsDestroyed: false }) return _root;
-            _root = runtime.CreateNode(RootName);
-            _root.AddComponent<Canvas>().SortingOrder = SortingOrder;
-            _root.AddComponent<CanvasScaler>();
-            runtime.DontDestroyOnLoad(_root);
-            return _root;
+            KeptCanvas(ref _fullScreenRoot, FullScreenRootName, FullScreenSortingOrder);
+            return KeptCanvas(ref _root, RootName, SortingOrder);
         }
+    }
+
+    private Node FullScreenRoot
+    {
+        get
+        {
+            KeptCanvas(ref _root, RootName, SortingOrder);
+            return KeptCanvas(ref _fullScreenRoot, FullScreenRootName, FullScreenSortingOrder);
+        }
+    }
+
+    private Node KeptCanvas(ref Node? root, string name, int sortingOrder)
+    {
+        if (root is { IsDestroyed: false }) return root;
+        root = runtime.CreateNode(name);
+        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        root.AddComponent<CanvasScaler>();
+        runtime.DontDestroyOnLoad(root);
+        return root;
     }
 
     public Node BuildBanner(HouseAdCreative creative, AdSize size, AdPosition position, Action onClick)
@@ -60,11 +80,16 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         return banner;
     }
 
-    public Node BuildFullScreen(HouseAdCreative creative, Action onClose)
+    /// <summary>The whole window, taking every press: one on the picture or the headline is a click on the ad.</summary>
+    public Node BuildFullScreen(HouseAdCreative creative, Action onClose, Action onClick)
     {
-        var screen = WidgetBuilder.Stretch(Root, "HouseInterstitial", 0, 0, 0, 0);
+        var screen = WidgetBuilder.Stretch(FullScreenRoot, "HouseInterstitial", 0, 0, 0, 0);
         WidgetBuilder.Picture(screen, Backdrop);
 
+        // Over the picture and the headline, from the top of the one to the bottom of the other.
+        var offer = WidgetBuilder.Box(screen, "Offer", new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(960, 990));
+        WidgetBuilder.Picture(offer, Color.White.WithAlpha(0));
+        offer.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
         PictureOrText(WidgetBuilder.Box(screen, "Picture", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(820, 820)), creative, 120);
         var headline = WidgetBuilder.Label(WidgetBuilder.Box(screen, "Headline", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(960, 160)),
             creative.Headline, 80, Ink, TextAlignment.Center, bold: true);

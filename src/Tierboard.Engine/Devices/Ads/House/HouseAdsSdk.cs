@@ -5,7 +5,9 @@ namespace Tierboard.Engine.Devices.Ads.House;
 /// <summary>
 /// The ads SDK of the desktop: "house ads" for the app's own content, drawn by the engine over
 /// every scene. Loads end some frames later with the outcome that <c>outcomes</c> decides, so a
-/// test can make them succeed or fail at a frame of its choosing.
+/// test can make them succeed or fail at a frame of its choosing. Like a real network it has no
+/// interstitial to give at some times (see <see cref="HouseInterstitialFill"/>): the load then
+/// fails with "No fill".
 /// </summary>
 public sealed class HouseAdsSdk : IAdsSdk
 {
@@ -15,6 +17,7 @@ public sealed class HouseAdsSdk : IAdsSdk
     private readonly IHouseAdContent _content;
     private readonly Func<AdFormat, AdLoadOutcome> _outcomes;
     private readonly HouseAdsCanvas _canvas;
+    private readonly HouseInterstitialFill _fill;
 
     public HouseAdsSdk(Runtime runtime, IHouseAdContent content, Func<AdFormat, AdLoadOutcome>? outcomes = null)
     {
@@ -22,6 +25,7 @@ public sealed class HouseAdsSdk : IAdsSdk
         _content = content;
         _outcomes = outcomes ?? (_ => AdLoadOutcome.Success(DefaultLoadFrames));
         _canvas = new HouseAdsCanvas(runtime);
+        _fill = new HouseInterstitialFill(runtime.Time);
     }
 
     /// <summary>The application id given at initialisation, or null before it.</summary>
@@ -47,7 +51,7 @@ public sealed class HouseAdsSdk : IAdsSdk
     public IInterstitialAd CreateInterstitialAd(string adUnitId)
     {
         WarnIfUninitialised();
-        return new HouseInterstitialAd(_runtime, _canvas, _content, new HouseAdLoad(_runtime, AdFormat.Interstitial, _outcomes));
+        return new HouseInterstitialAd(_runtime, _canvas, _content, new HouseAdLoad(_runtime, AdFormat.Interstitial, _outcomes), _fill);
     }
 
     private void WarnIfUninitialised()

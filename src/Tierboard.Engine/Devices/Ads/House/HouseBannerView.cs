@@ -3,21 +3,26 @@ using Tierboard.Engine.Core;
 namespace Tierboard.Engine.Devices.Ads.House;
 
 /// <summary>
-/// A banner drawn by the engine. It appears when its load ends unless hidden; a press opens the
-/// creative full-screen, as a store ad opens its page.
+/// A banner drawn by the engine. It appears when its load ends unless hidden; a press opens what
+/// it advertises and raises opening.
 /// </summary>
 internal sealed class HouseBannerView(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content,
     HouseAdLoad load, AdSize size, AdPosition position) : IBannerView
 {
     private Node? _banner;
-    private Node? _opened;
     private bool _hidden;
     private bool _destroyed;
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
     public event EventHandler<EventArgs>? OnAdOpening;
-    public event EventHandler<EventArgs>? OnAdClosed;
+
+    /// <summary>A press leads into the app itself, with nothing of the ad left open to close.</summary>
+    public event EventHandler<EventArgs>? OnAdClosed
+    {
+        add { }
+        remove { }
+    }
 
     /// <summary>House ads lead only to the app's own content: they never leave the application.</summary>
     public event EventHandler<EventArgs>? OnAdLeavingApplication
@@ -57,11 +62,8 @@ internal sealed class HouseBannerView(Runtime runtime, HouseAdsCanvas canvas, IH
         load.Cancel();
         // Gone from the screen now, not at the end of the frame: a capture in this frame must not show it.
         _banner?.SetActive(false);
-        _opened?.SetActive(false);
         runtime.Destroy(_banner);
-        runtime.Destroy(_opened);
         _banner = null;
-        _opened = null;
     }
 
     private void Loaded()
@@ -76,15 +78,8 @@ internal sealed class HouseBannerView(Runtime runtime, HouseAdsCanvas canvas, IH
 
     private void Open(HouseAdCreative creative)
     {
-        if (_opened is not null || _destroyed) return;
-        _opened = canvas.BuildFullScreen(creative, Close);
-        OnAdOpening?.Invoke(this, EventArgs.Empty);
-    }
-
-    private void Close()
-    {
-        runtime.Destroy(_opened);
-        _opened = null;
-        OnAdClosed?.Invoke(this, EventArgs.Empty);
+        if (_destroyed) return;
+        if (content.Open(creative)) OnAdOpening?.Invoke(this, EventArgs.Empty);
+        else runtime.Log.Warning($"The banner's offer \"{creative.Headline}\" leads nowhere now; nothing opens.");
     }
 }

@@ -2,9 +2,12 @@ using Tierboard.Engine.Core;
 
 namespace Tierboard.Engine.Devices.Ads.House;
 
-/// <summary>A full-screen house ad with a close button; each successful load can be shown once.</summary>
-internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content, HouseAdLoad load)
-    : IInterstitialAd
+/// <summary>
+/// A full-screen house ad with a close button; each successful load can be shown once. A press
+/// on the ad closes it and opens what it advertises.
+/// </summary>
+internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas, IHouseAdContent content, HouseAdLoad load,
+    HouseInterstitialFill fill) : IInterstitialAd
 {
     private bool _loaded;
     private Node? _screen;
@@ -33,13 +36,7 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
             return;
         }
         _loaded = false;
-        load.Start(
-            () =>
-            {
-                _loaded = true;
-                OnAdLoaded?.Invoke(this, EventArgs.Empty);
-            },
-            message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
+        load.Start(Loaded, Failed);
     }
 
     public bool IsLoaded() => _loaded && !_destroyed;
@@ -52,8 +49,10 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
             return;
         }
         _loaded = false;
+        fill.Shown();
         // The creative is chosen as it shows, so its texts are in the language of that moment.
-        _screen = canvas.BuildFullScreen(content.Next(AdFormat.Interstitial), Close);
+        var creative = content.Next(AdFormat.Interstitial);
+        _screen = canvas.BuildFullScreen(creative, Close, () => Click(creative));
         OnAdOpening?.Invoke(this, EventArgs.Empty);
     }
 
@@ -65,11 +64,34 @@ internal sealed class HouseInterstitialAd(Runtime runtime, HouseAdsCanvas canvas
         load.Cancel();
     }
 
-    private void Close()
+    /// <summary>Takes the ad off the screen, as its close button does; closed is raised unless the ad was destroyed.</summary>
+    public void Close()
     {
         if (_screen is null) return;
+        // Gone at once, not at the end of the frame: nothing of it may take the next click.
+        _screen.SetActive(false);
         runtime.Destroy(_screen);
         _screen = null;
         if (!_destroyed) OnAdClosed?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void Loaded()
+    {
+        if (!fill.HasFill)
+        {
+            Failed(HouseInterstitialFill.NoFill);
+            return;
+        }
+        _loaded = true;
+        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+    }
+
+    private void Failed(string message) => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
+
+    private void Click(HouseAdCreative creative)
+    {
+        if (_screen is null) return;
+        Close();
+        if (!content.Open(creative)) runtime.Log.Warning($"The interstitial's offer \"{creative.Headline}\" leads nowhere now; it only closed.");
     }
 }
