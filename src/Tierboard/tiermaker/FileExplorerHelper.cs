@@ -1,5 +1,6 @@
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
 
 namespace Tierboard.TierMaker;
 
@@ -74,9 +75,11 @@ public sealed class FileExplorerHelper
         _showNoPickerHint();
     }
 
-    private void AddImage(string path)
+    // The file is opened and decoded off the main thread: a large picture or a file that is not one never holds a frame.
+    private void AddImage(string path) => _imageLoader.LoadImageAtPath(path, -1, texture => OnImageLoaded(path, texture));
+
+    private void OnImageLoaded(string path, Texture2D? texture)
     {
-        var texture = _imageLoader.LoadImageAtPath(path, -1);
         if (texture is null)
         {
             _log.Warning("Couldn't load texture from " + path);

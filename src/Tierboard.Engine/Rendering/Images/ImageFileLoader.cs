@@ -2,6 +2,7 @@ using SkiaSharp;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Routines;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Engine.Rendering.Images;
 
@@ -10,7 +11,9 @@ namespace Tierboard.Engine.Rendering.Images;
 /// is decoded at a reduced size (where the format allows) or refused before any pixels are held.
 /// The file's orientation tag is applied.
 /// Given a main-thread dispatcher, a large photo comes back at once from a quick small decode and
-/// its full pixels follow (<see cref="QuickFirstDecode"/>).
+/// its full pixels follow (<see cref="QuickFirstDecode"/>), and the loads that answer through a
+/// callback open and decode every file on a worker (<see cref="WorkerImageLoad"/>).
+/// Only plain files are opened: a FIFO or a device would hold the reading thread for ever.
 /// </summary>
 public sealed class ImageFileLoader : IImageLoader
 {
@@ -18,29 +21,47 @@ public sealed class ImageFileLoader : IImageLoader
 
     private readonly ILog _log;
     private readonly QuickFirstDecode? _quick;
+    private readonly WorkerImageLoad? _worker;
 
     /// <param name="refineOn">Where a quick decode's full pixels are put in; none decodes every picture whole at once.</param>
     /// <param name="runInBackground">How the full decodes run; one at a time on the thread pool unless told.</param>
     public ImageFileLoader(ILog log, MainThreadDispatcher? refineOn = null, Action<Action>? runInBackground = null)
     {
         _log = log;
-        if (refineOn is not null) _quick = new QuickFirstDecode(this, log, refineOn, runInBackground);
+        if (refineOn is null) return;
+        _quick = new QuickFirstDecode(this, log, refineOn, runInBackground);
+        _worker = new WorkerImageLoad(this, refineOn, runInBackground);
     }
 
-    // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded whole, then resized;
-    // beyond this many pixels that would take too much memory, so such a file is refused.
+    // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded a band of rows at a time
+    // and shrunk as they go; where the codec cannot do that, whole and then resized, and beyond this
+    // many pixels that would take too much memory, so such a file is refused.
     private const long MaxWholeDecodePixels = 50_000_000;
 
-    public Texture2D? LoadImageAtPath(string path, int maxSize = -1)
+    // Decoded by rows, a picture costs its held pixels and one band; this bounds the time it takes.
+    private const long MaxRowByRowPixels = 400_000_000;
+
+    public Texture2D? LoadImageAtPath(string path, int maxSize = -1) => Load(path, maxSize, placeholder: false);
+
+    /// <summary>On the loader's worker when it has a main-thread dispatcher; else here, at once.</summary>
+    public void LoadImageAtPath(string path, int maxSize, Action<Texture2D?> loaded)
+    {
+        if (_worker is null) loaded(LoadImageAtPath(path, maxSize));
+        else _worker.Start(path, maxSize, loaded);
+    }
+
+    /// <param name="placeholder">A large picture that cannot be decoded small first starts as a placeholder of its shape (only off the main thread).</param>
+    internal Texture2D? Load(string path, int maxSize, bool placeholder)
     {
         var limit = maxSize > 0 ? Math.Min(maxSize, MaxTextureSize) : MaxTextureSize;
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = RegularFiles.OpenRead(path, out var problem);
+            if (stream is null) return Refuse(path, problem);
             if (stream.Length == 0) return Refuse(path, "the file is empty");
             using var codec = SKCodec.Create(stream, out var opened);
             if (codec is null) return Refuse(path, $"not a known picture format ({opened})");
-            return _quick?.TryStart(codec, path, limit) ?? Decode(codec, path, limit);
+            return _quick?.TryStart(codec, path, limit, placeholder) ?? Decode(codec, path, limit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -64,6 +85,12 @@ public sealed class ImageFileLoader : IImageLoader
         var target = HeldSize(width, height, limit);
         // A codec that cannot scale answers its full size here.
         var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
+        if (decoded != target && (long)decoded.Width * decoded.Height <= MaxRowByRowPixels)
+        {
+            var rows = RowByRowDecode.TryDecode(codec, decoded, target, out var stopped);
+            if (rows is not null) return new Texture2D(ImageOrientation.Apply(rows, codec.EncodedOrigin));
+            if (stopped != SKCodecResult.Unimplemented) return Refuse(path, $"decoding stopped: {stopped}");
+        }
         if ((long)decoded.Width * decoded.Height > MaxWholeDecodePixels)
             return Refuse(path, $"{width}×{height} pixels is too large to decode");
 
