@@ -15,7 +15,14 @@ internal sealed class FrameGapProbe : Component
         return node.AddComponent<FrameGapProbe>();
     });
 
-    protected override void Update() => _stamps.Add(Stopwatch.GetTimestamp());
+    /// <summary>Runs in every frame after the stamp, on the main thread.</summary>
+    public Action? EachFrame { get; set; }
+
+    protected override void Update()
+    {
+        _stamps.Add(Stopwatch.GetTimestamp());
+        EachFrame?.Invoke();
+    }
 
     /// <summary>Frames run so far; read on the main thread.</summary>
     public int Frames => _stamps.Count;
