@@ -54,8 +54,6 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     internal string BadPath => TargetPath + ".bad";
 
-    internal long MaxBytes { get; init; } = MaxFileBytes;
-
     /// <summary>Runs after the temp file is flushed and before it replaces the store; tests make it throw to stand for a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -127,12 +125,12 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             _log.Error($"Preferences file {Describe(target)} is not read: {RegularFiles.Describe(kind)}; using defaults, and changes are not saved this run.");
             return;
         }
-        if (size > MaxBytes)
+        if (size > MaxFileBytes)
         {
-            SetAside(target, $"it is larger than {RegularFiles.Megabytes(MaxBytes)}");
+            SetAside(target, $"it is larger than {RegularFiles.Megabytes(MaxFileBytes)}");
             return;
         }
-        var bytes = RegularFiles.ReadAll(target, MaxBytes, out var problem, out var tooLarge);
+        var bytes = RegularFiles.ReadAll(target, MaxFileBytes, out var problem, out var tooLarge);
         if (tooLarge)
         {
             SetAside(target, problem);
@@ -182,9 +180,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
             using var content = new MemoryStream();
             PreferencesJson.Write(content, _values);
-            if (content.Length > MaxBytes)
+            if (content.Length > MaxFileBytes)
             {
-                _log.Error($"Preferences were not changed: the file {FilePath} would be larger than {RegularFiles.Megabytes(MaxBytes)}.");
+                _log.Error($"Preferences were not changed: the file {FilePath} would be larger than {RegularFiles.Megabytes(MaxFileBytes)}.");
                 return SaveResult.TooLarge;
             }
             var folder = Path.GetDirectoryName(target);

@@ -33,13 +33,9 @@ public sealed class ImageFileLoader : IImageLoader
         _worker = new WorkerImageLoad(this, refineOn, runInBackground);
     }
 
-    // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded a band of rows at a time
-    // and shrunk as they go; where the codec cannot do that, whole and then resized, and beyond this
-    // many pixels that would take too much memory, so such a file is refused.
+    // Formats that cannot shrink while decoding (PNG, GIF, BMP) are decoded whole and shrunk inside
+    // their own pixels; beyond this many a file is refused: a few bytes can claim billions of pixels.
     private const long MaxWholeDecodePixels = 50_000_000;
-
-    // Decoded by rows, a picture costs its held pixels and one band; this bounds the time it takes.
-    private const long MaxRowByRowPixels = 400_000_000;
 
     public Texture2D? LoadImageAtPath(string path, int maxSize = -1) => Load(path, maxSize, placeholder: false);
 
@@ -85,15 +81,15 @@ public sealed class ImageFileLoader : IImageLoader
         var target = HeldSize(width, height, limit);
         // A codec that cannot scale answers its full size here.
         var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
-        if (decoded != target && (long)decoded.Width * decoded.Height <= MaxRowByRowPixels)
-        {
-            var rows = RowByRowDecode.TryDecode(codec, decoded, target, out var stopped);
-            if (rows is not null) return new Texture2D(ImageOrientation.Apply(rows, codec.EncodedOrigin));
-            if (stopped != SKCodecResult.Unimplemented) return Refuse(path, $"decoding stopped: {stopped}");
-        }
         if ((long)decoded.Width * decoded.Height > MaxWholeDecodePixels)
             return Refuse(path, $"{width}×{height} pixels is too large to decode");
-
+        if (decoded != target)
+        {
+            var shrunk = ShrinkInPlace.Decode(codec, decoded, target, out var stopped);
+            return shrunk is null
+                ? Refuse(path, stopped == SKCodecResult.InternalError ? $"no memory for {decoded.Width}×{decoded.Height} pixels" : $"decoding stopped: {stopped}")
+                : new Texture2D(ImageOrientation.Apply(shrunk, codec.EncodedOrigin));
+        }
         var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var bitmap = new SKBitmap();
         if (!bitmap.TryAllocPixels(info))
@@ -107,15 +103,7 @@ public sealed class ImageFileLoader : IImageLoader
             bitmap.Dispose();
             return Refuse(path, $"decoding stopped: {result}");
         }
-        if (decoded != target) bitmap = Resize(bitmap, target);
         return new Texture2D(ImageOrientation.Apply(bitmap, codec.EncodedOrigin));
-    }
-
-    private static SKBitmap Resize(SKBitmap bitmap, SKSizeI size)
-    {
-        using (bitmap)
-            return bitmap.Resize(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul),
-                new SKSamplingOptions(SKCubicResampler.Mitchell));
     }
 
     // The caller reports the failure as a warning; this line says why.
