@@ -16,5 +16,9 @@ public interface IImageLoader
     /// loader has a worker the file is opened and decoded there, and a large picture may come as a
     /// texture of its full size whose pixels follow.
     /// </summary>
-    void LoadImageAtPath(string path, int maxSize, Action<Texture2D?> loaded) => loaded(LoadImageAtPath(path, maxSize));
+    void LoadImageAtPath(string path, int maxSize, Action<PictureLoad> loaded)
+    {
+        var texture = LoadImageAtPath(path, maxSize);
+        loaded(new PictureLoad(texture, texture is null ? PictureRefusal.NotAPicture : PictureRefusal.None));
+    }
 }

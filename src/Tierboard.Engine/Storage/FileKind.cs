@@ -12,4 +12,6 @@ public enum FileKind
     Socket,
     /// <summary>The path could not be looked at (a folder on the way may not be entered, a link loop...).</summary>
     Unknown,
+    /// <summary>A regular file this user may not open for reading.</summary>
+    Unreadable,
 }

@@ -14,11 +14,15 @@ internal static class RegularFiles
     }
 
     /// <summary>The file opened for reading, or null with the reason.</summary>
-    public static FileStream? OpenRead(string path, out string problem)
+    public static FileStream? OpenRead(string path, out string problem) => OpenRead(path, out problem, out _);
+
+    /// <summary>The file opened for reading, or null with the reason and what was found instead of a readable file.</summary>
+    public static FileStream? OpenRead(string path, out string problem, out FileKind found)
     {
-        if (Refusal(path, out _) is { } refusal)
+        (found, _) = FileProbe.Look(path);
+        if (found != FileKind.Regular)
         {
-            problem = refusal;
+            problem = Describe(found);
             return null;
         }
         try
@@ -29,6 +33,12 @@ internal static class RegularFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = Explain(e);
+            found = e switch
+            {
+                UnauthorizedAccessException => FileKind.Unreadable,
+                FileNotFoundException or DirectoryNotFoundException => FileKind.Missing,
+                _ => FileKind.Regular,
+            };
             return null;
         }
     }
@@ -73,6 +83,7 @@ internal static class RegularFiles
         FileKind.CharacterDevice => "it is a character device, not a regular file",
         FileKind.BlockDevice => "it is a block device, not a regular file",
         FileKind.Socket => "it is a socket, not a regular file",
+        FileKind.Unreadable => "there is no permission to read it",
         _ => "it cannot be looked at (a folder on its way may not be entered)",
     };
 

@@ -159,7 +159,7 @@ public sealed class LargePictureLoadingTests : IDisposable
         string name, int width, int height, bool large)
     {
         var path = Write(name, FileOf(name, width, height));
-        var answers = new List<Texture2D?>();
+        var answers = new List<Engine.Devices.PictureLoad>();
 
         Loader().LoadImageAtPath(path, -1, answers.Add);
 
@@ -167,7 +167,7 @@ public sealed class LargePictureLoadingTests : IDisposable
         RunQueuedWork();
         Assert.Empty(answers);
         _runtime.RunFrame(1f / 60f);
-        var texture = Assert.Single(answers)!;
+        var texture = Assert.Single(answers).Texture!;
         Assert.Equal((width, height), (texture.Width, texture.Height));
         // A large one is in the tray at once, as a smaller decode or a placeholder of its shape.
         Assert.Equal(large, texture.IsPreview);

@@ -37,32 +37,45 @@ public sealed class ImageFileLoader : IImageLoader
     // their own pixels; beyond this many a file is refused: a few bytes can claim billions of pixels.
     private const long MaxWholeDecodePixels = 50_000_000;
 
-    public Texture2D? LoadImageAtPath(string path, int maxSize = -1) => Load(path, maxSize, placeholder: false);
+    public Texture2D? LoadImageAtPath(string path, int maxSize = -1) => Load(path, maxSize, placeholder: false).Texture;
 
     /// <summary>On the loader's worker when it has a main-thread dispatcher; else here, at once.</summary>
-    public void LoadImageAtPath(string path, int maxSize, Action<Texture2D?> loaded)
+    public void LoadImageAtPath(string path, int maxSize, Action<PictureLoad> loaded)
     {
-        if (_worker is null) loaded(LoadImageAtPath(path, maxSize));
+        if (_worker is null) loaded(Load(path, maxSize, placeholder: false));
         else _worker.Start(path, maxSize, loaded);
     }
 
     /// <param name="placeholder">A large picture that cannot be decoded small first starts as a placeholder of its shape (only off the main thread).</param>
-    internal Texture2D? Load(string path, int maxSize, bool placeholder)
+    internal PictureLoad Load(string path, int maxSize, bool placeholder)
     {
         var limit = maxSize > 0 ? Math.Min(maxSize, MaxTextureSize) : MaxTextureSize;
         try
         {
-            using var stream = RegularFiles.OpenRead(path, out var problem);
-            if (stream is null) return Refuse(path, problem);
-            if (stream.Length == 0) return Refuse(path, "the file is empty");
+            using var stream = RegularFiles.OpenRead(path, out var problem, out var found);
+            if (stream is null) return Refuse(path, problem, found);
+            if (stream.Length == 0) return Refuse(path, "the file is empty", FileKind.Regular);
             using var codec = SKCodec.Create(stream, out var opened);
-            if (codec is null) return Refuse(path, $"not a known picture format ({opened})");
-            return _quick?.TryStart(codec, path, limit, placeholder) ?? Decode(codec, path, limit);
+            if (codec is null) return Refuse(path, $"not a known picture format ({opened})", FileKind.Regular);
+            var texture = _quick?.TryStart(codec, path, limit, placeholder) ?? Decode(codec, path, limit);
+            return new PictureLoad(texture, texture is null ? PictureRefusal.NotAPicture : PictureRefusal.None);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refuse(path, e.Message);
+            return Refuse(path, e.Message, e is UnauthorizedAccessException ? FileKind.Unreadable : FileKind.Regular);
         }
+    }
+
+    private PictureLoad Refuse(string path, string reason, FileKind found)
+    {
+        Refuse(path, reason);
+        return new PictureLoad(null, found switch
+        {
+            FileKind.Regular => PictureRefusal.NotAPicture,
+            FileKind.Folder => PictureRefusal.Folder,
+            FileKind.Unreadable => PictureRefusal.NoPermission,
+            _ => PictureRefusal.NotAFile,
+        });
     }
 
     /// <summary>The size a <paramref name="width"/> × <paramref name="height"/> picture is held at: within the limit, as stored.</summary>

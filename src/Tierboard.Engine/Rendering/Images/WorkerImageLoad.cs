@@ -1,3 +1,4 @@
+using Tierboard.Engine.Devices;
 using Tierboard.Engine.Routines;
 
 namespace Tierboard.Engine.Rendering.Images;
@@ -12,18 +13,18 @@ internal sealed class WorkerImageLoad(ImageFileLoader loader, MainThreadDispatch
     private readonly object _queueGate = new();
     private Task _queue = Task.CompletedTask;
 
-    public void Start(string path, int maxSize, Action<Texture2D?> loaded) =>
+    public void Start(string path, int maxSize, Action<PictureLoad> loaded) =>
         (runInBackground ?? RunInOrder)(() =>
         {
-            Texture2D? texture = null;
+            var answer = new PictureLoad(null, PictureRefusal.NotAPicture);
             try
             {
-                texture = loader.Load(path, maxSize, placeholder: true);
+                answer = loader.Load(path, maxSize, placeholder: true);
             }
             finally
             {
                 // Whatever happened, the caller hears of it once, on its own thread.
-                answerOn.Post(() => loaded(texture));
+                answerOn.Post(() => loaded(answer));
             }
         });
 
