@@ -182,6 +182,22 @@ public sealed class LargePictureLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_large_png_cut_short_is_refused_before_a_placeholder_of_it_joins_the_tray()
+    {
+        var png = Photos.Encode(Photos.Split(3000, 2000), SKEncodedImageFormat.Png);
+        var path = Write("download.png", png[..(png.Length / 2)]);
+        var answers = new List<Engine.Devices.PictureLoad>();
+
+        Loader().LoadImageAtPath(path, -1, answers.Add);
+        RunQueuedWork();
+        _runtime.RunFrame(1f / 60f);
+
+        Assert.Equal(new Engine.Devices.PictureLoad(null, Engine.Devices.PictureRefusal.NotAPicture), Assert.Single(answers));
+        Assert.Empty(_background);
+        Assert.Contains(_log.Infos, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("cut short", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_picture_held_smaller_than_its_file_is_shrunk_in_its_own_pixels_like_a_resize_into_a_second_bitmap()
     {
         // Every row of its own colour: a seam between two bands, or a band written back over rows

@@ -57,6 +57,10 @@ public sealed class ImageFileLoader : IImageLoader
             if (stream.Length == 0) return Refuse(path, "the file is empty", FileKind.Regular);
             using var codec = SKCodec.Create(stream, out var opened);
             if (codec is null) return Refuse(path, $"not a known picture format ({opened})", FileKind.Regular);
+            // A placeholder would stand for good if the whole decode later found the file cut short.
+            if (placeholder && (long)codec.Info.Width * codec.Info.Height > QuickFirstDecode.AbovePixels
+                && FileEnds.CutShort(path, codec.EncodedFormat) is { } cut)
+                return Refuse(path, cut, FileKind.Regular);
             var texture = _quick?.TryStart(codec, path, limit, placeholder) ?? Decode(codec, path, limit);
             return new PictureLoad(texture, texture is null ? PictureRefusal.NotAPicture : PictureRefusal.None);
         }

@@ -16,7 +16,7 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
 {
     // Beyond this many pixels a picture is first shown from a decode at about this long side, which
     // is still more than a board cell draws.
-    private const long AbovePixels = 2048L * 2048L;
+    internal const long AbovePixels = 2048L * 2048L;
     private const int LongSide = 512;
 
     private readonly object _queueGate = new();
@@ -43,8 +43,8 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         if (small is not null) texture = new Texture2D(ImageOrientation.Apply(small, origin), full.Width, full.Height);
         else if (placeholder) texture = new Texture2D(Placeholder(full), full.Width, full.Height);
         else return null;
-        var shown = small is null ? "its placeholder" : "the smaller one";
-        (runInBackground ?? RunInOrder)(() => Refine(texture, path, limit, shown));
+        var fromSmall = small is not null;
+        (runInBackground ?? RunInOrder)(() => Refine(texture, path, limit, fromSmall));
         return texture;
     }
 
@@ -78,7 +78,7 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
             _queue = _queue.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private void Refine(Texture2D texture, string path, int limit, string shown)
+    private void Refine(Texture2D texture, string path, int limit, bool small)
     {
         Texture2D? whole = null;
         var problem = "";
@@ -96,7 +96,11 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         if (whole is null)
         {
             // On a worker nothing above would hear of it: what is shown stays, the reason is logged.
-            log.Info($"The full picture {path} could not be read again ({(problem.Length > 0 ? problem : "see above")}); keeping {shown}.");
+            // Smaller pixels are no loss; a placeholder standing for good is worth a warning.
+            var shown = small ? "the smaller one" : "its placeholder";
+            var line = $"The full picture {path} could not be read again ({(problem.Length > 0 ? problem : "see above")}); keeping {shown}.";
+            if (small) log.Info(line);
+            else log.Warning(line);
             return;
         }
         var bitmap = whole.TakeBitmap();
