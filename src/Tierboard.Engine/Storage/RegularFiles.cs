@@ -4,7 +4,7 @@ namespace Tierboard.Engine.Storage;
 /// Reading files that must be plain files: anything else (a folder, a FIFO, a device, a socket)
 /// is refused before it is opened, and every refusal says in words what was found.
 /// </summary>
-internal static class RegularFiles
+public static class RegularFiles
 {
     /// <summary>Why <paramref name="path"/> is not a file to read, or null when it is one.</summary>
     public static string? Refusal(string path, out long size)
@@ -17,7 +17,7 @@ internal static class RegularFiles
     public static FileStream? OpenRead(string path, out string problem) => OpenRead(path, out problem, out _);
 
     /// <summary>The file opened for reading, or null with the reason and what was found instead of a readable file.</summary>
-    public static FileStream? OpenRead(string path, out string problem, out FileKind found)
+    internal static FileStream? OpenRead(string path, out string problem, out FileKind found)
     {
         (found, _) = FileProbe.Look(path);
         if (found != FileKind.Regular)
@@ -47,7 +47,7 @@ internal static class RegularFiles
     /// The whole file, or null with the reason. More than <paramref name="maxBytes"/> is not read:
     /// <paramref name="tooLarge"/> says so (the size may grow while it is read, so it is counted).
     /// </summary>
-    public static byte[]? ReadAll(string path, long maxBytes, out string problem, out bool tooLarge)
+    internal static byte[]? ReadAll(string path, long maxBytes, out string problem, out bool tooLarge)
     {
         tooLarge = false;
         using var stream = OpenRead(path, out problem);
@@ -74,7 +74,7 @@ internal static class RegularFiles
         }
     }
 
-    public static string Describe(FileKind kind) => kind switch
+    internal static string Describe(FileKind kind) => kind switch
     {
         FileKind.Regular => "it is a file",
         FileKind.Missing => "there is no such file",
@@ -87,7 +87,7 @@ internal static class RegularFiles
         _ => "it cannot be looked at (a folder on its way may not be entered)",
     };
 
-    public static string Megabytes(long bytes) => $"{bytes / (1024 * 1024)} MB";
+    internal static string Megabytes(long bytes) => $"{bytes / (1024 * 1024)} MB";
 
     private static string Explain(Exception e) => e switch
     {
