@@ -53,8 +53,9 @@ public sealed class HostileDropTests(ITestOutputHelper output) : IDisposable
 
         var refused = "warning: Couldn't load texture from " + path;
         Assert.True(Wait.Until(() => log.Lines.Contains(refused)), $"{what}: no refusal. " + string.Join(" | ", log.Lines));
-        var answeredAt = app.OnMainThread(() => probe.Frames);
-        Assert.True(Wait.Until(() => app.OnMainThread(() => probe.Frames) >= answeredAt + 3), $"{what}: the frames stopped.");
+        // The main thread goes on: three questions asked in turn are answered in three later frames.
+        var frames = Enumerable.Range(0, 3).Select(_ => app.OnMainThread(() => probe.Frames)).ToList();
+        Assert.True(frames[0] < frames[1] && frames[1] < frames[2], $"{what}: frames {string.Join(", ", frames)}");
         Assert.False(app.Host.HasEnded);
         var saying = log.Lines.Where(l => l.Contains(path, StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal)).ToList();
         Assert.True(saying.Count == 1, $"{what}: expected one line saying \"{reason}\", got: " + string.Join(" | ", log.Lines));

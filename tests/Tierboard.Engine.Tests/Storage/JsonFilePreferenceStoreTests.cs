@@ -132,18 +132,21 @@ public sealed class JsonFilePreferenceStoreTests : PreferenceStoreBehaviour, IDi
         Assert.Equal(1, writes);
     }
 
-    [Fact]
-    public void A_store_that_is_a_link_is_read_and_written_through_its_target_and_the_link_stays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_is_a_link_is_read_and_written_through_its_target_and_the_link_stays(bool relative)
     {
         var target = _folder.Write("dotfiles/tierboard.json", "{\"language\": \"hi\"}");
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        File.CreateSymbolicLink(_path, target);
+        File.CreateSymbolicLink(_path, relative ? "../../dotfiles/tierboard.json" : target);
 
         var store = new JsonFilePreferenceStore(_path, _log);
         Assert.Equal("hi", store.GetString("language"));
         store.SetString("language", "fr");
 
-        Assert.Equal(target, File.ResolveLinkTarget(_path, returnFinalTarget: false)?.FullName);
+        Assert.Equal(target, File.ResolveLinkTarget(_path, returnFinalTarget: true)?.FullName);
+        Assert.Equal(relative ? "../../dotfiles/tierboard.json" : target, new FileInfo(_path).LinkTarget);
         Assert.Equal("fr", new JsonFilePreferenceStore(target, new MemoryLog()).GetString("language"));
         Assert.Equal(["tierboard.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
         Assert.Empty(_log.Entries);
