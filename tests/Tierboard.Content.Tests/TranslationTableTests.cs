@@ -15,6 +15,7 @@ public sealed partial class TranslationTableTests
         "Menu_Creator", "Menu_Languages", "Menu_Choose",
         "TierMaker_Back", "TierMaker_Screenshot", "TierMaker_AddImage",
         "Message_Close", "Message_DropImages",
+        "Message_PictureIsFolder", "Message_PictureNotAFile", "Message_PictureNoPermission", "Message_PictureNotDecodable",
         "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
         "Share_Opened", "Share_CopyFailed", "Share_SaveFailed", "Share_OpenFailed",
         "Reason_NoSpace", "Reason_NotWritable", "Reason_NotAFolder", "Reason_FolderMissing", "Reason_Refused", "Reason_NoProgram", "Reason_Other",

@@ -21,6 +21,7 @@ internal static class FullRun
         var (startup, startupFloor) = StartupFigure.Measure(startupRuns);
         var idle = MenuFigures.IdleFramesDrawn(Console.Out);
         var memory = MenuFigures.MemoryInFreshProcess(10);
+        var png = LargePngFigure.Measure(new Pictures.TrayPictureFixture(), rounds: 10);
         return new Measured(startup, startupFloor,
             Find(board, nameof(BoardRedrawBenchmarks.BoardFullRedraw)),
             idle,
@@ -30,7 +31,7 @@ internal static class FullRun
             Find(pictures, nameof(PictureBenchmarks.JpegBareDecode)),
             Find(pictures, nameof(PictureBenchmarks.CapturePngWrite)),
             Find(pictures, nameof(PictureBenchmarks.PngBareEncode)),
-            memory);
+            memory) { LargePng = png };
     }
 
     private static Summary Run(Type type, int warmup, int iterations)

@@ -10,6 +10,9 @@ internal sealed record Measured(
 {
     public const double MaxMemoryMb = 250;
 
+    /// <summary>A 7000 × 7000 PNG dropped into the tray; its rows follow the jpeg's.</summary>
+    public LargePngFigure? LargePng { get; init; }
+
     public IReadOnlyList<FigureRow> Rows()
     {
         var none = double.NaN;
@@ -27,6 +30,7 @@ internal sealed record Measured(
             new("jpeg 4000x3000 into tray", "bare decode", Jpeg.MedianMs, Jpeg.P99Ms, jpegRatio, "median <= 100 ms", Jpeg.MedianMs <= 100),
             new("jpeg full pixels in", "bare decode", JpegFull.MedianMs, JpegFull.P99Ms, JpegFull.MedianMs / JpegFloor.MedianMs, "-", true),
             new("bare decode", "-", JpegFloor.MedianMs, JpegFloor.P99Ms, none, "-", true),
+            .. LargePng?.Rows() ?? [],
             new("capture png write 1080x1920", "bare encode", Capture.MedianMs, Capture.P99Ms, captureRatio, "<= 1.5 x floor", captureRatio <= 1.5),
             new("bare encode", "-", CaptureFloor.MedianMs, CaptureFloor.P99Ms, none, "-", true),
             new($"working set after {m.Rounds} visits", "first visit", m.LastWorkingSetMb, none, m.WorkingSetRatio,

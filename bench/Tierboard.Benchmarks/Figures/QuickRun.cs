@@ -29,12 +29,13 @@ internal static class QuickRun
         var intoTray = Time(12, () => tray.Drop(jpeg), after: tray.Remove);
         var full = Time(12, () => tray.DropUntilFullPixels(jpeg), after: tray.Remove);
         var decode = Time(12, () => { using var bitmap = SkiaSharp.SKBitmap.Decode(jpeg); });
+        var png = Step("png 7000x7000", () => LargePngFigure.Measure(tray, rounds: 3));
 
         var capture = Step("capture board", () => new CaptureFixture());
         var written = Time(12, capture.Capture);
         var encoded = Time(12, () => capture.EncodeFloor());
 
-        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory);
+        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory) { LargePng = png };
     }
 
     private static T Step<T>(string what, Func<T> step)

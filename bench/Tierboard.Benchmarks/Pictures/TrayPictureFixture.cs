@@ -29,7 +29,14 @@ internal sealed class TrayPictureFixture
 
     public int TrayCells => Tray.Children.Count(c => !c.IsDestroyPending);
 
-    public void Drop(string path) => App.Drops.Drop(path);
+    /// <summary>Drops the file and runs frames until its tray cell is there (the file is opened and decoded on a worker).</summary>
+    public void Drop(string path)
+    {
+        var before = TrayCells;
+        App.Drops.Drop(path);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (TrayCells == before && DateTime.UtcNow < deadline) App.Host.Step();
+    }
 
     /// <summary>Drops the file and runs frames until its picture holds all its pixels (a large photo shows a quick decode first).</summary>
     public void DropUntilFullPixels(string path)

@@ -1,3 +1,5 @@
+using Tierboard.Engine.Storage;
+
 namespace Tierboard.Desktop.Devices;
 
 /// <summary>The user's pictures folder: $XDG_PICTURES_DIR, else the one named in user-dirs.dirs, else ~/Pictures.</summary>
@@ -14,7 +16,8 @@ internal static class PicturesFolder
 
     private static string? FromUserDirs(string file, string home)
     {
-        if (!File.Exists(file)) return null;
+        // The user's own file: only read when it is a plain one (a FIFO would hold the start-up).
+        if (RegularFiles.Refusal(file, out _) is not null) return null;
         try
         {
             foreach (var line in File.ReadLines(file))

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Engine.Rendering;
 
@@ -61,7 +62,8 @@ public sealed class FontSet : IDisposable
     private SKTypeface? TryLoad(string file, List<string> missing)
     {
         var path = Path.Combine(Folder, file);
-        var face = File.Exists(path) ? SKTypeface.FromFile(path) : null;
+        // Only a plain file: a FIFO in its place would hold the start-up for ever.
+        var face = RegularFiles.Refusal(path, out _) is null ? SKTypeface.FromFile(path) : null;
         if (face is null)
         {
             missing.Add(file);

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Engine.Resources;
 
@@ -45,7 +46,7 @@ public sealed class PackagedResources : IResources
             _log.Warning($"Text resource '{normalized}' not found in {Root} (tried {string.Join(", ", TextExtensions)} and the exact name).");
             return null;
         }
-        return Read(normalized, () => File.ReadAllText(file));
+        return Read(normalized, file, () => File.ReadAllText(file));
     }
 
     /// <summary>The file at the exact path, else the one whose name is the path plus an extension ("Images/cat" finds "Images/cat.png").</summary>
@@ -59,7 +60,7 @@ public sealed class PackagedResources : IResources
             _log.Warning($"Resource '{normalized}' not found in {Root}.");
             return null;
         }
-        return Read(normalized, () => File.ReadAllBytes(file));
+        return Read(normalized, file, () => File.ReadAllBytes(file));
     }
 
     private bool Check(string path, out string normalized)
@@ -83,8 +84,14 @@ public sealed class PackagedResources : IResources
             .FirstOrDefault();
     }
 
-    private T? Read<T>(string normalized, Func<T> read) where T : class
+    // Only plain files: a FIFO would hold the read until something writes to it, a device for ever.
+    private T? Read<T>(string normalized, string file, Func<T> read) where T : class
     {
+        if (RegularFiles.Refusal(file, out _) is { } refusal)
+        {
+            _log.Error($"Resource '{normalized}' is not read: {refusal}.");
+            return null;
+        }
         try
         {
             return read();

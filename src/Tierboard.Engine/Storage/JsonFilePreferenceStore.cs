@@ -7,10 +7,15 @@ namespace Tierboard.Engine.Storage;
 /// A change is written to a temp file beside the store, flushed to disk and then renamed over it,
 /// so a crash leaves either the old file or the new one, never half of one. Trouble with the file
 /// is logged; the values still work in memory for this run, and no exception reaches the caller.
+/// Only a plain file is read, and at most <see cref="MaxFileBytes"/> of it. A store that is a link
+/// is read and written through the file it points to, so the link stays.
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>A larger file is not a store of small settings: it is set aside as damaged, and no change may grow the file past it.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private readonly object _gate = new();
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -29,9 +34,25 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    internal string TempPath => FilePath + ".tmp";
+    /// <summary>The file the store is kept in: the link's final target when the store's path is a link.</summary>
+    internal string TargetPath
+    {
+        get
+        {
+            try
+            {
+                return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return FilePath;
+            }
+        }
+    }
 
-    internal string BadPath => FilePath + ".bad";
+    internal string TempPath => TargetPath + ".tmp";
+
+    internal string BadPath => TargetPath + ".bad";
 
     /// <summary>Runs after the temp file is flushed and before it replaces the store; tests make it throw to stand for a crash.</summary>
     internal Action<string>? BeforeReplace { get; set; }
@@ -52,9 +73,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
         lock (_gate)
         {
-            if (_values.TryGetValue(key, out var old) && old == value) return;
+            var had = _values.TryGetValue(key, out var old);
+            if (had && old == value) return;
             _values[key] = value;
-            Save();
+            if (Save() != SaveResult.TooLarge) return;
+            // Kept, the value would make every later save fail the same way.
+            if (had) _values[key] = old!;
+            else _values.Remove(key);
         }
     }
 
@@ -91,55 +116,91 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var target = TargetPath;
+        var (kind, size) = FileProbe.Look(target);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
         {
             _persist = false;
-            _log.Error($"Preferences file {FilePath} could not be read ({e.Message}); using defaults, and changes are not saved this run.");
+            _log.Error($"Preferences file {Describe(target)} is not read: {RegularFiles.Describe(kind)}; using defaults, and changes are not saved this run.");
             return;
         }
-        if (PreferencesJson.TryParse(bytes, _values, out var problem)) return;
-        SetAside(problem);
+        if (size > MaxFileBytes)
+        {
+            SetAside(target, $"it is larger than {RegularFiles.Megabytes(MaxFileBytes)}");
+            return;
+        }
+        var bytes = RegularFiles.ReadAll(target, MaxFileBytes, out var problem, out var tooLarge);
+        if (tooLarge)
+        {
+            SetAside(target, problem);
+            return;
+        }
+        if (bytes is null)
+        {
+            _persist = false;
+            _log.Error($"Preferences file {Describe(target)} could not be read ({problem}); using defaults, and changes are not saved this run.");
+            return;
+        }
+        if (PreferencesJson.TryParse(bytes, _values, out problem)) return;
+        SetAside(target, problem);
     }
 
-    private void SetAside(string problem)
+    // The store's own path, and where it leads when it is a link.
+    private string Describe(string target) => target == FilePath ? FilePath : $"{FilePath} (a link to {target})";
+
+    private void SetAside(string target, string problem)
     {
+        var bad = target + ".bad";
         try
         {
-            File.Move(FilePath, BadPath, overwrite: true);
-            _log.Error($"Preferences file {FilePath} is corrupt ({problem}); moved it to {BadPath} and starting with empty preferences.");
+            File.Move(target, bad, overwrite: true);
+            _log.Error($"Preferences file {Describe(target)} is corrupt ({problem}); moved it to {bad} and starting with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _persist = false;
-            _log.Error($"Preferences file {FilePath} is corrupt ({problem}) and could not be moved aside ({e.Message}); starting with empty preferences, and changes are not saved this run.");
+            _log.Error($"Preferences file {Describe(target)} is corrupt ({problem}) and could not be moved aside ({e.Message}); starting with empty preferences, and changes are not saved this run.");
         }
     }
 
-    private void Save()
+    private enum SaveResult
     {
-        if (!_persist) return;
+        Saved,
+        NotSaved,
+        TooLarge,
+    }
+
+    private SaveResult Save()
+    {
+        if (!_persist) return SaveResult.NotSaved;
+        var target = TargetPath;
+        var temp = target + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var content = new MemoryStream();
+            PreferencesJson.Write(content, _values);
+            if (content.Length > MaxFileBytes)
             {
-                PreferencesJson.Write(stream, _values);
+                _log.Error($"Preferences were not changed: the file {FilePath} would be larger than {RegularFiles.Megabytes(MaxFileBytes)}.");
+                return SaveResult.TooLarge;
+            }
+            var folder = Path.GetDirectoryName(target);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                content.WriteTo(stream);
                 stream.Flush(flushToDisk: true);
             }
-            BeforeReplace?.Invoke(TempPath);
-            File.Move(TempPath, FilePath, overwrite: true);
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, target, overwrite: true);
+            return SaveResult.Saved;
         }
         catch (Exception e)
         {
-            _log.Error($"Preferences could not be saved to {FilePath} ({e.Message}); the change holds for this run only.");
-            TryDelete(TempPath);
+            _log.Error($"Preferences could not be saved to {Describe(target)} ({e.Message}); the change holds for this run only.");
+            TryDelete(temp);
+            return SaveResult.NotSaved;
         }
     }
 

@@ -12,7 +12,11 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
     public void Execute(Texture2D texture)
     {
         // A picker can answer after its board is gone; the picture then has nowhere to go.
-        if (!_tierMakerView.IsAlive()) return;
+        if (!_tierMakerView.IsAlive())
+        {
+            texture.Dispose();
+            return;
+        }
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
         _tierMakerView.InstantiateElementToBePlacedImage(sprite);
     }

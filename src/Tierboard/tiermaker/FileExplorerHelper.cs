@@ -16,15 +16,19 @@ public sealed class FileExplorerHelper
     private readonly IImageLoader _imageLoader;
     private readonly ILog _log;
     private readonly Action _showNoPickerHint;
+    private readonly Action<PictureRefusal, string>? _tellRefusal;
     private AddTextureToTierCreatorCommand? _addTextureToTierCreatorCommand;
 
     /// <param name="showNoPickerHint">Tells the user how to add pictures when the system has no picker.</param>
-    public FileExplorerHelper(IGallery gallery, IImageLoader imageLoader, ILog log, Action showNoPickerHint)
+    /// <param name="tellRefusal">Tells the user why a file (its path given) gave no picture.</param>
+    public FileExplorerHelper(IGallery gallery, IImageLoader imageLoader, ILog log, Action showNoPickerHint,
+        Action<PictureRefusal, string>? tellRefusal = null)
     {
         _gallery = gallery;
         _imageLoader = imageLoader;
         _log = log;
         _showNoPickerHint = showNoPickerHint;
+        _tellRefusal = tellRefusal;
     }
 
     public void Init(AddTextureToTierCreatorCommand addTextureToTierCreatorCommand) =>
@@ -74,12 +78,15 @@ public sealed class FileExplorerHelper
         _showNoPickerHint();
     }
 
-    private void AddImage(string path)
+    // The file is opened and decoded off the main thread: a large picture or a file that is not one never holds a frame.
+    private void AddImage(string path) => _imageLoader.LoadImageAtPath(path, -1, loaded => OnImageLoaded(path, loaded));
+
+    private void OnImageLoaded(string path, PictureLoad loaded)
     {
-        var texture = _imageLoader.LoadImageAtPath(path, -1);
-        if (texture is null)
+        if (loaded.Texture is not { } texture)
         {
             _log.Warning("Couldn't load texture from " + path);
+            _tellRefusal?.Invoke(loaded.Refusal, path);
             return;
         }
         if (_addTextureToTierCreatorCommand is null)

@@ -40,7 +40,12 @@ public sealed class TierMakerInstaller : Component
             Runtime.Services.Get<IGallery>() ?? new UnavailableGallery(),
             Runtime.Services.Get<IImageLoader>() ?? new ImageFileLoader(Runtime.Log, Runtime.Dispatcher),
             Runtime.Log,
-            () => openMessage.Execute(StringLocator.Instance?.Get("Message_DropImages") ?? ""));
+            () => openMessage.Execute(StringLocator.Instance?.Get("Message_DropImages") ?? ""),
+            (refusal, path) =>
+            {
+                if (PictureRefusalTexts.TextId(refusal) is { } id && StringLocator.Instance?.Get(id) is { } text)
+                    openMessage.Execute(PictureRefusalTexts.Fill(text, path));
+            });
         explorer.Init(addTexture);
         if (model.creationMode) ListenForDroppedFiles(explorer);
 

@@ -13,13 +13,22 @@ namespace Tierboard.Desktop.Tests.Support;
 /// <summary>The whole app in a real window with the desktop's own services, its folders in a temp folder.</summary>
 internal sealed class DesktopApp : IDisposable
 {
-    public DesktopApp(TestLog log)
+    public DesktopApp(TestLog log) : this(log, "x11")
+    {
+    }
+
+    /// <param name="videoDriver">"offscreen" runs the whole loop without a window.</param>
+    /// <param name="prepare">Runs on the user's folders before the app starts (a preferences file of a test's own).</param>
+    /// <param name="assets">The packaged content's folder, when not the shipped one.</param>
+    public DesktopApp(TestLog log, string videoDriver, Action<UserFolders>? prepare = null, string? assets = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "tierboard-desktop-" + Guid.NewGuid().ToString("N"));
         Folders = new UserFolders(Path.Combine(root, "config"), Path.Combine(root, "state"), Path.Combine(root, "cache"));
-        Host = new HostThread(new DesktopHostOptions { VideoDriver = "x11" }, log, DesktopComposition.Compose(runtime =>
+        prepare?.Invoke(Folders);
+        Host = new HostThread(new DesktopHostOptions { VideoDriver = videoDriver }, log, DesktopComposition.Compose(runtime =>
         {
-            DesktopServices.Install(runtime, Folders, log);
+            var resources = assets is null ? new PackagedResources(log) : new PackagedResources(assets, log);
+            DesktopServices.Install(runtime, Folders, log, resources);
             TierboardApp.Compose(runtime, ContentLoader.Load(runtime.Services.Require<IResources>(), log));
         }));
         Runtime = Host.WaitForFrames();

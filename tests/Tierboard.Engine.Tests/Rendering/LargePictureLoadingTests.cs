@@ -142,6 +142,128 @@ public sealed class LargePictureLoadingTests : IDisposable
         AssertNear(SKColors.Black, scene.Pixel(150, 50));
     }
 
+    public static TheoryData<string, int, int, bool> Formats => new()
+    {
+        { "small.png", 300, 150, false },
+        { "small.jpg", 300, 150, false },
+        { "small.webp", 300, 150, false },
+        { "small.gif", 1, 1, false },
+        { "small.bmp", 64, 32, false },
+        { "large.png", 3000, 2000, true },
+        { "large.jpg", 4000, 3000, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formats))]
+    public void A_picture_of_any_format_asked_for_with_a_callback_is_opened_and_decoded_on_the_worker_and_answered_between_frames(
+        string name, int width, int height, bool large)
+    {
+        var path = Write(name, FileOf(name, width, height));
+        var answers = new List<Engine.Devices.PictureLoad>();
+
+        Loader().LoadImageAtPath(path, -1, answers.Add);
+
+        Assert.Empty(answers);
+        RunQueuedWork();
+        Assert.Empty(answers);
+        _runtime.RunFrame(1f / 60f);
+        var texture = Assert.Single(answers).Texture!;
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        // A large one is in the tray at once, as a smaller decode or a placeholder of its shape.
+        Assert.Equal(large, texture.IsPreview);
+        Assert.Equal(large, _background.Count == 1);
+
+        RunQueuedWork();
+        _runtime.RunFrame(1f / 60f);
+        Assert.False(texture.IsPreview);
+        Assert.Equal((width, height), (texture.Bitmap.Width, texture.Bitmap.Height));
+        Assert.Empty(_log.Errors);
+        texture.Dispose();
+    }
+
+    [Fact]
+    public void A_large_png_cut_short_is_refused_before_a_placeholder_of_it_joins_the_tray()
+    {
+        var png = Photos.Encode(Photos.Split(3000, 2000), SKEncodedImageFormat.Png);
+        var path = Write("download.png", png[..(png.Length / 2)]);
+        var answers = new List<Engine.Devices.PictureLoad>();
+
+        Loader().LoadImageAtPath(path, -1, answers.Add);
+        RunQueuedWork();
+        _runtime.RunFrame(1f / 60f);
+
+        Assert.Equal(new Engine.Devices.PictureLoad(null, Engine.Devices.PictureRefusal.NotAPicture), Assert.Single(answers));
+        Assert.Empty(_background);
+        Assert.Contains(_log.Infos, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("cut short", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_picture_held_smaller_than_its_file_is_shrunk_in_its_own_pixels_like_a_resize_into_a_second_bitmap()
+    {
+        // Every row of its own colour: a seam between two bands, or a band written back over rows
+        // still to be read, would show as a wrong row.
+        using var stripes = new SKBitmap(6000, 3000, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using (var canvas = new SKCanvas(stripes))
+        using (var paint = new SKPaint())
+        {
+            for (var y = 0; y < 3000; y++)
+            {
+                paint.Color = new SKColor((byte)(y * 97), (byte)(y * 13 + 50), (byte)(y / 12));
+                canvas.DrawRect(0, y, 6000, 1, paint);
+            }
+        }
+        var png = stripes.Encode(SKEncodedImageFormat.Png, 10).ToArray();
+        using var reference = stripes.Resize(new SKImageInfo(4096, 2048, SKColorType.Bgra8888, SKAlphaType.Premul), new SKSamplingOptions(SKCubicResampler.Mitchell));
+
+        using var texture = new ImageFileLoader(_log).LoadImageAtPath(Write("stripes.png", png))!;
+
+        Assert.Equal((4096, 2048), (texture.Bitmap.Width, texture.Bitmap.Height));
+        var worst = 0;
+        for (var y = 0; y < 2048; y++)
+        for (var x = 5; x < 4096; x += 509)
+        {
+            SKColor a = texture.Bitmap.GetPixel(x, y), b = reference.GetPixel(x, y);
+            worst = Math.Max(worst, Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue))));
+        }
+        Assert.True(worst <= 4, $"a row differs from the whole decode by {worst}");
+    }
+
+    private void RunQueuedWork()
+    {
+        var queued = _background.ToList();
+        _background.Clear();
+        foreach (var work in queued) work();
+    }
+
+    private static byte[] FileOf(string name, int width, int height) => Path.GetExtension(name) switch
+    {
+        ".png" => Photos.Encode(Photos.Split(width, height), SKEncodedImageFormat.Png),
+        ".jpg" => Photos.SplitJpeg(width, height),
+        ".webp" => Photos.Encode(Photos.Split(width, height), SKEncodedImageFormat.Webp),
+        // One white pixel.
+        ".gif" => [.. "GIF89a"u8, 1, 0, 1, 0, 0x80, 0, 0, 0xFF, 0xFF, 0xFF, 0, 0, 0, (byte)',', 0, 0, 0, 0, 1, 0, 1, 0, 0, 2, 2, 0x44, 1, 0, (byte)';'],
+        _ => Bmp(width, height),
+    };
+
+    // 24 bits a pixel, rows bottom up, each padded to four bytes.
+    private static byte[] Bmp(int width, int height)
+    {
+        var row = (width * 3 + 3) / 4 * 4;
+        var bytes = new byte[54 + row * height];
+        "BM"u8.CopyTo(bytes);
+        BitConverter.TryWriteBytes(bytes.AsSpan(2), bytes.Length);
+        BitConverter.TryWriteBytes(bytes.AsSpan(10), 54);
+        BitConverter.TryWriteBytes(bytes.AsSpan(14), 40);
+        BitConverter.TryWriteBytes(bytes.AsSpan(18), width);
+        BitConverter.TryWriteBytes(bytes.AsSpan(22), height);
+        BitConverter.TryWriteBytes(bytes.AsSpan(26), (short)1);
+        BitConverter.TryWriteBytes(bytes.AsSpan(28), (short)24);
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            bytes[54 + y * row + x * 3 + 2] = 0xFF;
+        return bytes;
+    }
+
     private string Write(string name, byte[] bytes)
     {
         var path = Path.Combine(_folder, name);

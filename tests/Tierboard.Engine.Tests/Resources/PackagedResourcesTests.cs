@@ -145,4 +145,23 @@ public sealed class PackagedResourcesTests : IDisposable
         Assert.Equal("fallback", _resources.LoadAsset<string>("Data/Loop"));
         Assert.True(_log.Contains(LogLevel.Error, "Data/Loop"), _log.ToString());
     }
+
+    [Theory]
+    [InlineData("a FIFO", "it is a FIFO")]
+    [InlineData("a link to /dev/zero", "it is a character device")]
+    public async Task A_resource_that_is_not_a_plain_file_is_not_opened_and_says_what_it_is(string what, string reason)
+    {
+        var path = _folder.Combine("assets/CSVs/TranslationTexts.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (what == "a FIFO") Fifo.Make(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        var read = Task.Run(() => (_resources.LoadText("CSVs/TranslationTexts"), _resources.LoadBytes("CSVs/TranslationTexts.csv")));
+
+        // A hang is the fault: a FIFO opened for reading waits for a writer that never comes.
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Equal((null, null), await read);
+        Assert.All(_log.Errors, e => Assert.Contains(reason, e));
+        Assert.Equal(2, _log.Errors.Count);
+    }
 }

@@ -131,4 +131,69 @@ public sealed class JsonFilePreferenceStoreTests : PreferenceStoreBehaviour, IDi
 
         Assert.Equal(1, writes);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_is_a_link_is_read_and_written_through_its_target_and_the_link_stays(bool relative)
+    {
+        var target = _folder.Write("dotfiles/tierboard.json", "{\"language\": \"hi\"}");
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        File.CreateSymbolicLink(_path, relative ? "../../dotfiles/tierboard.json" : target);
+
+        var store = new JsonFilePreferenceStore(_path, _log);
+        Assert.Equal("hi", store.GetString("language"));
+        store.SetString("language", "fr");
+
+        Assert.Equal(target, File.ResolveLinkTarget(_path, returnFinalTarget: true)?.FullName);
+        Assert.Equal(relative ? "../../dotfiles/tierboard.json" : target, new FileInfo(_path).LinkTarget);
+        Assert.Equal("fr", new JsonFilePreferenceStore(target, new MemoryLog()).GetString("language"));
+        Assert.Equal(["tierboard.json"], Directory.GetFiles(Path.GetDirectoryName(target)!).Select(Path.GetFileName));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void A_file_larger_than_16_MB_is_set_aside_whole_and_the_store_starts_empty()
+    {
+        var big = "{\"language\": \"" + new string('x', (int)JsonFilePreferenceStore.MaxFileBytes) + "\"}";
+        _folder.Write("config/tierboard/preferences.json", big);
+        var log = new MemoryLog();
+
+        var store = new JsonFilePreferenceStore(_path, log);
+
+        Assert.False(store.HasKey("language"));
+        Assert.Equal(big.Length, new FileInfo(_path + ".bad").Length);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("larger than 16 MB", error);
+        store.SetString("language", "es");
+        Assert.Equal("es", new JsonFilePreferenceStore(_path, log).GetString("language"));
+    }
+
+    [Fact]
+    public void A_change_that_would_grow_the_file_past_16_MB_is_refused_and_later_changes_still_save()
+    {
+        _store.SetString("language", "en");
+
+        _store.SetString("notes", new string('x', (int)JsonFilePreferenceStore.MaxFileBytes));
+        _store.SetString("language", "pt");
+
+        Assert.False(_store.HasKey("notes"));
+        Assert.Contains("larger than 16 MB", Assert.Single(_log.Errors));
+        var reopened = new JsonFilePreferenceStore(_path, new MemoryLog());
+        Assert.Equal("pt", reopened.GetString("language"));
+        Assert.False(reopened.HasKey("notes"));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_left_alone_and_the_values_hold_for_this_run()
+    {
+        Directory.CreateDirectory(_path);
+
+        var store = new JsonFilePreferenceStore(_path, _log);
+        store.SetString("language", "it");
+
+        Assert.Equal("it", store.GetString("language"));
+        Assert.Contains("it is a folder", Assert.Single(_log.Errors));
+        Assert.True(Directory.Exists(_path));
+    }
 }

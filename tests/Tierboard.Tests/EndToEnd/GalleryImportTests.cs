@@ -1,3 +1,4 @@
+using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
@@ -219,5 +220,32 @@ public class GalleryImportTests
         using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         var bytes = data.ToArray();
         return bytes[..(bytes.Length / 2)];
+    }
+
+    [Theory]
+    [InlineData("English", "a folder", "“photos” is a folder and not a picture.")]
+    [InlineData("Français", "a folder", "« photos » est un dossier et non une image.")]
+    [InlineData("हिन्दी", "a folder", "“photos” चित्र नहीं बल्कि एक फ़ोल्डर है।")]
+    [InlineData("English", "a file that went away", "“photos” is not a file that can be opened as a picture.")]
+    [InlineData("Español", "a text file", "No se pudo abrir «photos» como imagen.")]
+    public void A_refused_file_is_told_to_the_user_in_their_language_by_its_name(string language, string what, string message)
+    {
+        var app = new AppHarness();
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(language);
+        app.WaitForScene(GameScene.MainMenuScene);
+        var root = app.Runtime.FindObjectOfType<MainInstaller>()!;
+        root.GetPersistanceController().SetCurrentOpenTierMakerCategory("");
+        root.GetScenesController().ChangeScene(GameScene.TierMaker);
+        app.WaitForScene(GameScene.TierMaker);
+        var path = Path.Combine(_files.Folder, "photos");
+        if (what == "a folder") Directory.CreateDirectory(path);
+        if (what == "a text file") File.WriteAllText(path, "not a picture");
+
+        app.Drops.Drop(path);
+        app.Host.StepFrames(3);
+
+        Assert.Equal(message, app.FindText(message).Content);
+        Assert.Empty(BoardHarness.On(app).TrayCells);
     }
 }
