@@ -2,6 +2,7 @@ using System.Numerics;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
+using Tierboard.Engine.UI.Widgets;
 using Tierboard.TierMaker;
 using Tierboard.TierMaker.DragDrop;
 using Tierboard.Translation;
@@ -77,6 +78,7 @@ internal static class TierMakerSceneBuilder
         var share = Ui.Button(Ui.Box(bar, "ScreenshotButton", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(360, 140)),
             Palette.Accent, "Share", 46, Palette.TextDark, out var shareLabel);
         shareLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Screenshot";
+        var (save, undo, redo) = FileButtons(bar);
         var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-20, -(Palette.BannerStrip + ControlsHeight)),
             new Vector2(ExplorerWidth, TrayHeight));
         var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
@@ -106,7 +108,28 @@ internal static class TierMakerSceneBuilder
         view._tierColors = TierColors;
         view._openExplorerButton = openExplorer;
         view._creatorHint = hint.Node;
+        view._saveButton = save;
+        view._undoButton = undo;
+        view._redoButton = redo;
+        view._statusLine = StatusLineBuilder.Build(canvas, TrayHeight + ControlsHeight + Palette.BannerStrip + 16);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
+    }
+
+    // Between Back and Share: Undo above Redo, then Save.
+    private static (Button Save, Button Undo, Button Redo) FileButtons(Node bar)
+    {
+        var undo = Ui.Button(Ui.Box(bar, "UndoButton", new Vector2(0.5f, 0), new Vector2(-110, 0), new Vector2(150, 65)),
+            Palette.SurfaceLight, "Undo", 28, Palette.Text, out var undoLabel);
+        undoLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Undo";
+        var redo = Ui.Button(Ui.Box(bar, "RedoButton", new Vector2(0.5f, 0), new Vector2(-110, 75), new Vector2(150, 65)),
+            Palette.SurfaceLight, "Redo", 28, Palette.Text, out var redoLabel);
+        redoLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Redo";
+        var save = Ui.Button(Ui.Box(bar, "SaveButton", new Vector2(0.5f, 0), new Vector2(65, 0), new Vector2(170, 140)),
+            Palette.SurfaceLight, "Save", 32, Palette.Text, out var saveLabel);
+        saveLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Save";
+        undo.Interactable = false;
+        redo.Interactable = false;
+        return (save, undo, redo);
     }
 
     private static Node TierPanelTemplate(Node templates)

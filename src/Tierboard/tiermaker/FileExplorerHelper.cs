@@ -88,6 +88,6 @@ public sealed class FileExplorerHelper
             texture.Dispose();
             return;
         }
-        _addTextureToTierCreatorCommand.Execute(texture);
+        _addTextureToTierCreatorCommand.Execute(texture, path);
     }
 }
