@@ -88,7 +88,10 @@ public sealed class BoardCommands
         dialogs.SaveFile(FileTexts.Get("File_SaveTitle"), FileTexts.Get("File_FilterName"), BoardFileWriter.Extension, SuggestedName(),
             path =>
             {
-                if (!string.IsNullOrEmpty(path)) SaveTo(path);
+                if (string.IsNullOrEmpty(path)) return;
+                // The dialog can answer after its board is gone.
+                if (_view.IsAlive()) SaveTo(path);
+                else Log.Warning($"The board was left before its save dialog answered; nothing is saved to {path}.");
             });
     }
 
