@@ -7,7 +7,16 @@ namespace Tierboard.Desktop.Devices;
 /// <summary>The system clipboard through SDL, read on the main thread (SDL's video thread).</summary>
 internal sealed unsafe class SdlClipboard : IClipboard
 {
+    // Asked one by one when SDL has not heard the owner's list yet (it learns it from change events).
+    private static readonly string[] Probed = ["text/uri-list", "image/png", "image/jpeg", "image/webp", "image/bmp"];
+
     public IReadOnlyList<string> GetMimeTypes()
+    {
+        var offered = Offered();
+        return offered.Count > 0 ? offered : Probed.Where(t => SDL_HasClipboardData(t)).ToList();
+    }
+
+    private static List<string> Offered()
     {
         nuint count;
         var types = SDL_GetClipboardMimeTypes(&count);
