@@ -115,21 +115,25 @@ internal static class TierMakerSceneBuilder
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
     }
 
-    // Between Back and Share: Undo above Redo, then Save.
+    // Between Back and Share: Undo above Redo, then Save; captions with narrow margins so the longer languages fit.
     private static (Button Save, Button Undo, Button Redo) FileButtons(Node bar)
     {
-        var undo = Ui.Button(Ui.Box(bar, "UndoButton", new Vector2(0.5f, 0), new Vector2(-110, 0), new Vector2(150, 65)),
-            Palette.SurfaceLight, "Undo", 28, Palette.Text, out var undoLabel);
-        undoLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Undo";
-        var redo = Ui.Button(Ui.Box(bar, "RedoButton", new Vector2(0.5f, 0), new Vector2(-110, 75), new Vector2(150, 65)),
-            Palette.SurfaceLight, "Redo", 28, Palette.Text, out var redoLabel);
-        redoLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Redo";
-        var save = Ui.Button(Ui.Box(bar, "SaveButton", new Vector2(0.5f, 0), new Vector2(65, 0), new Vector2(170, 140)),
-            Palette.SurfaceLight, "Save", 32, Palette.Text, out var saveLabel);
-        saveLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Save";
+        var undo = SmallButton(bar, "UndoButton", new Vector2(-130, 0), new Vector2(160, 65), "TierMaker_Undo", 28);
+        var redo = SmallButton(bar, "RedoButton", new Vector2(-130, 75), new Vector2(160, 65), "TierMaker_Redo", 28);
+        var save = SmallButton(bar, "SaveButton", new Vector2(55, 0), new Vector2(190, 140), "TierMaker_Save", 28);
         undo.Interactable = false;
         redo.Interactable = false;
         return (save, undo, redo);
+    }
+
+    private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
+    {
+        var node = Ui.Box(bar, name, new Vector2(0.5f, 0), position, size);
+        Ui.Picture(node, Palette.SurfaceLight);
+        var button = node.AddComponent<Button>();
+        var label = Ui.Label(Ui.Stretch(node, "Caption", 6, 4, 6, 4), "", textSize, Palette.Text, bold: true);
+        label.Node.AddComponent<LocalizedText>().StringId = textId;
+        return button;
     }
 
     private static Node TierPanelTemplate(Node templates)

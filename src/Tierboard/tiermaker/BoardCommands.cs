@@ -180,8 +180,12 @@ public sealed class BoardCommands
 
     private void ShowStatus(string text) => _view._statusLine?.Show(text);
 
+    // A button that cannot be used now looks it: its caption fades as well as its face.
     private static void SetInteractable(Engine.UI.Widgets.Button? button, bool interactable)
     {
-        if (button is not null) button.Interactable = interactable;
+        if (button is null) return;
+        button.Interactable = interactable;
+        foreach (var caption in button.Node.SelfAndDescendants().Select(n => n.GetComponent<Engine.UI.Text>()).OfType<Engine.UI.Text>())
+            caption.Color = caption.Color.WithAlpha(interactable ? 1f : 0.4f);
     }
 }
