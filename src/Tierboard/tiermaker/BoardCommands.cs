@@ -17,6 +17,7 @@ public sealed class BoardCommands
     private readonly TierMakerView _view;
     private readonly TierMakerModel _model;
     private readonly FileExplorerHelper _explorer;
+    private readonly AddTextureToTierCreatorCommand _addTexture;
     private readonly OwnPictureSources _sources;
     private readonly BoardOpener _opener;
     private readonly Action<string> _showMessage;
@@ -24,8 +25,9 @@ public sealed class BoardCommands
     private readonly BoardHistory _history = new();
 
     public BoardCommands(TierMakerView view, TierMakerModel model, TierMakerMediator mediator, FileExplorerHelper explorer,
-        OwnPictureSources sources, BoardOpener opener, Action<string> showMessage)
+        AddTextureToTierCreatorCommand addTexture, OwnPictureSources sources, BoardOpener opener, Action<string> showMessage)
     {
+        _addTexture = addTexture;
         _view = view;
         _model = model;
         _explorer = explorer;
@@ -150,7 +152,7 @@ public sealed class BoardCommands
         }
         var missing = leftOut.ToList();
         var folder = Path.Combine(CacheFolder(), "boards", Guid.NewGuid().ToString("N"));
-        var target = BoardRestore.Prepare(_view, _model, content, _explorer, folder, Log, missing);
+        var target = BoardRestore.Prepare(_view, _model, content, _addTexture, folder, Log, missing);
         _history.Reset(BoardArrangement.Read(_view));
         _view.StartRoutine(_mover.Arrange(target, opened =>
         {

@@ -50,7 +50,7 @@ public sealed class TierMakerInstaller : Component
         var mediator = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,
             ads.ShowInterstitial, ads.ShowBanner, ads.KillBanner, share, rateApp, explorer);
         var opener = new BoardOpener(Runtime, preferences, ChangeScene, openMessage.Execute);
-        Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, sources, opener, openMessage.Execute);
+        Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, sources, opener, openMessage.Execute);
         ListenForDroppedFiles(Commands);
         Commands.Restore(PendingBoard.Of(Runtime));
     }

@@ -76,8 +76,14 @@ public sealed class BoardMover(TierMakerView view, Action reopenTray)
             var limit = 4 * (target.Tiers.Sum(t => t.Count) + target.Tray.Count) + 16;
             for (var i = 0; i < limit && _view.IsAlive(); i++)
             {
-                if (BoardStep.Next(BoardArrangement.Read(_view), target) is not { } step) break;
-                Apply(step);
+                var now = BoardArrangement.Read(_view);
+                if (BoardStep.Next(now, target) is not { } step) break;
+                // A drop that fills a tier's last empty cell first, alone; then every quiet drop at once.
+                if (TrayDrop(now, target, quiet: false) is { } filling) Apply(filling);
+                else if (TrayDrop(now, target, quiet: true) is null) Apply(step);
+                else
+                    for (var q = TrayDrop(now, target, quiet: true); q is { } quiet && i < limit; q = TrayDrop(BoardArrangement.Read(_view), target, quiet: true), i++)
+                        Apply(quiet);
                 yield return null;
             }
         }
@@ -87,6 +93,32 @@ public sealed class BoardMover(TierMakerView view, Action reopenTray)
         }
         if (_view.IsAlive()) done?.Invoke(BoardArrangement.Read(_view));
     }
+
+    /// <summary>
+    /// A drop from the tray onto a tier's first empty cell. A quiet one leaves the tier another
+    /// empty cell: its cell check adds no row, removes none and packs nothing, so quiet drops may
+    /// share a frame and the rows end as they would with one drop a frame. One that fills the
+    /// tier's last empty cell (quiet: false) has a frame of its own, as does any other move: a
+    /// check would take the row another check of the frame has just added for a full one.
+    /// </summary>
+    private BoardStep? TrayDrop(BoardArrangement now, BoardArrangement target, bool quiet)
+    {
+        for (var t = 0; t < target.Tiers.Count && t < now.Tiers.Count && t < _view.tierPanels.Count; t++)
+        {
+            var wanted = target.Tiers[t];
+            var present = now.Tiers[t];
+            var k = 0;
+            while (k < wanted.Count && k < present.Count && ReferenceEquals(present[k], wanted[k])) k++;
+            if (k >= wanted.Count || k != present.Count) continue;
+            if (now.Find(wanted[k]) is not { Tier: < 0 }) continue;
+            if (EmptyCells(_view.tierPanels[t]) >= 2 != quiet) continue;
+            return new BoardStep(wanted[k], t, k);
+        }
+        return null;
+    }
+
+    private static int EmptyCells(Node panel) =>
+        panel.Children.Skip(1).Count(c => c.ActiveSelf && !c.IsDestroyPending && c.Children.All(i => i.IsDestroyPending));
 
     private DragAndDropCell? Cell(int tier, int index)
     {
