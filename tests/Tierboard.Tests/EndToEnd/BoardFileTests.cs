@@ -78,6 +78,29 @@ public class BoardFileTests
     }
 
     [Fact]
+    public void A_creator_board_with_tiers_of_many_rows_opens_with_exactly_the_rows_and_cells_placing_by_hand_gave()
+    {
+        var board = BoardHarness.Open(null);
+        for (var i = 0; i < 20; i++) board.App.Drops.Drop(_pictures.Png($"p{i}.png", 20 + i, 20, new SKColor((byte)(i * 9), 80, 160)));
+        board.App.Host.StepFrames(2);
+        // Tiers in sight at this size: a drop needs its cell on screen.
+        foreach (var (tier, count) in new[] { (0, 12), (1, 4), (2, 3) })
+            for (var i = 0; i < count; i++) board.PlaceFromTray(tier, board.FirstEmpty(tier));
+        var rows = OwnRows(board);
+        var cells = Cells(board);
+        Assert.Equal([14, 9, 4, 4, 4], cells);
+        var path = _files.PathOf("many rows.tierboard");
+        Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
+
+        var opened = LeaveAndOpenFromMenu(board, path);
+
+        Assert.Equal(rows, OwnRows(opened));
+        Assert.Equal(cells, Cells(opened));
+        Assert.Single(Own(opened.TrayCells));
+        BoardInvariants.AssertTidy(opened, 0);
+    }
+
+    [Fact]
     public void A_board_file_named_on_the_command_line_opens_once_a_language_is_chosen()
     {
         var path = SavedShapes(out var rows);
@@ -141,6 +164,21 @@ public class BoardFileTests
         Assert.False(Directory.Exists(Path.Combine(app.CacheFolder, "boards")));
         Assert.Empty(PendingBoard.Of(app.Runtime).Pictures);
         Assert.Null(PendingBoard.Of(app.Runtime).Content);
+    }
+
+    [Fact]
+    public void A_save_into_a_folder_that_takes_no_files_says_so_and_leaves_no_file()
+    {
+        var board = BoardHarness.Open("Fruits");
+        board.PlaceFromTray(0, 1);
+
+        board.App.Click("Save");
+        board.App.FileDialogs.Answer("/sys/my fruits.tierboard");
+        board.App.Host.StepFrames(1);
+
+        Assert.Contains("This folder cannot be written to; the board was not saved.", board.App.VisibleTexts().Select(t => t.Content));
+        Assert.False(File.Exists("/sys/my fruits.tierboard"));
+        Assert.Empty(Directory.GetFiles("/sys", "*.part"));
     }
 
     [Fact]
@@ -212,6 +250,10 @@ public class BoardFileTests
         opened.Settle();
         return opened;
     }
+
+    // Each tier's cells, the label aside, as a person sees them (rows going away at the frame's end left out).
+    private static List<int> Cells(BoardHarness board) =>
+        board.Tiers.Select(t => t.Children.Count(c => c.ActiveSelf && !c.IsDestroyPending) - 1).ToList();
 
     private static List<List<string?>> AllRows(BoardHarness board) => Enumerable.Range(0, board.Tiers.Count).Select(board.Row).ToList();
 
