@@ -219,7 +219,10 @@ internal sealed class EventSystem : IEventSystem
     private RaycastHit? TopHit(Vector2 pixel)
     {
         PointerRaycaster.RaycastAll(_runtime, pixel, _hits);
-        return _hits.Count > 0 ? _hits[0] : null;
+        RaycastHit? top = _hits.Count > 0 ? _hits[0] : null;
+        // The list only spares an allocation; hits kept in it would hold a scene left since.
+        _hits.Clear();
+        return top;
     }
 
     /// <summary>The nearest node upward that takes either part of a drag.</summary>

@@ -37,5 +37,7 @@ internal sealed class PointerState
         Data.Dragging = false;
         Data.PointerDrag = null;
         Data.PointerPress = null;
+        // Nothing reads it between gestures, and it would keep a scene left since alive.
+        Data.PointerCurrentRaycast = null;
     }
 }
