@@ -19,6 +19,9 @@ public sealed class BoardFileReader(ILog log)
     public const long MaxUnpackedBytes = 200L * 1024 * 1024;
     public const long MaxPicturePixels = 50_000_000;
 
+    /// <summary>Far more than a board of pictures needs; a directory of millions of entries is refused before it is walked.</summary>
+    public const int MaxEntries = 10_000;
+
     private readonly ILog _log = log;
 
     public BoardFileReadResult Read(string path)
@@ -50,6 +53,7 @@ public sealed class BoardFileReader(ILog log)
 
     private BoardFileReadResult Read(ZipArchive archive, string name)
     {
+        if (archive.Entries.Count > MaxEntries) return Refuse(name, BoardFileProblem.TooLarge, $"it holds {archive.Entries.Count} entries, more than {MaxEntries}");
         long declared = 0;
         foreach (var entry in archive.Entries)
         {

@@ -27,6 +27,7 @@ public class BoardFileReaderTests
         { "drive entry", BoardFileProblem.Unsafe },
         { "link entry", BoardFileProblem.Unsafe },
         { "over 200 MB unpacked", BoardFileProblem.TooLarge },
+        { "over 10000 entries", BoardFileProblem.TooLarge },
         { "picture over 50 megapixels", BoardFileProblem.PictureTooLarge },
         { "missing file", BoardFileProblem.Unreadable },
     };
@@ -88,6 +89,7 @@ public class BoardFileReaderTests
             "drive entry" => _files.Board("drive.tierboard", Creator, png, Entry("C:/outside.png", [1])),
             "link entry" => _files.Board("link.tierboard", Creator, Entry("pictures/1.png", Encoding.UTF8.GetBytes("/etc/passwd"), SymlinkMode)),
             "over 200 MB unpacked" => _files.Board("huge.tierboard", Creator, png, Entry("pictures/zeros.bin", new byte[BoardFileReader.MaxUnpackedBytes])),
+            "over 10000 entries" => _files.Board("many.tierboard", Creator, [png, .. Enumerable.Range(0, BoardFileReader.MaxEntries).Select(i => Entry($"pictures/n{i}.bin", [1]))]),
             "picture over 50 megapixels" => _files.Board("big.tierboard", Creator, Entry("pictures/1.png", PictureFiles.PngClaiming(8000, 7000))),
             _ => _files.PathOf("nothing here.tierboard"),
         };
