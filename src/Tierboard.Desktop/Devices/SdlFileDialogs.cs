@@ -17,17 +17,19 @@ internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? s
 {
     private readonly Runtime _runtime = runtime;
     private volatile bool _busy;
-    private string? _lastFolder = startFolder;
 
     public bool IsBusy => _busy;
 
+    /// <summary>Where the next dialog opens: the folder of the last board opened or saved.</summary>
+    public string? StartFolder { get; set; } = startFolder;
+
     public void OpenFile(string title, string filterName, string extension, Action<string?> callback) =>
         Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, title, filterName, extension,
-            _lastFolder is { } folder ? Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar : null, callback);
+            StartFolder is { } folder ? Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar : null, callback);
 
     public void SaveFile(string title, string filterName, string extension, string suggestedName, Action<string?> callback) =>
         Show(SDL_FileDialogType.SDL_FILEDIALOG_SAVEFILE, title, filterName, extension,
-            _lastFolder is { } folder ? Path.Combine(folder, suggestedName) : suggestedName, callback);
+            StartFolder is { } folder ? Path.Combine(folder, suggestedName) : suggestedName, callback);
 
     private void Show(SDL_FileDialogType type, string title, string filterName, string extension, string? location, Action<string?> callback)
     {
@@ -72,7 +74,7 @@ internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? s
         Marshal.FreeCoTaskMem((IntPtr)filter->pattern);
         NativeMemory.Free(filter);
         if (error is not null) log.Warning("The file dialog failed: " + error);
-        if (path is not null) _lastFolder = Path.GetDirectoryName(path);
+        if (path is not null) StartFolder = Path.GetDirectoryName(path);
         request.Callback(path);
     }
 
