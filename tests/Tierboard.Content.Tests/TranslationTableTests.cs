@@ -15,11 +15,11 @@ public sealed partial class TranslationTableTests
         "Menu_Creator", "Menu_Languages", "Menu_Choose",
         "TierMaker_Back", "TierMaker_Screenshot", "TierMaker_AddImage",
         "Message_Close", "Message_DropImages",
-        "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
-        "Language_Choose",
         "Menu_Open", "TierMaker_Save", "TierMaker_Undo", "TierMaker_Redo", "File_OpenTitle", "File_SaveTitle", "File_FilterName",
         "File_Saved", "File_Damaged", "File_Newer", "File_Unsafe", "File_TooLarge", "File_PictureTooLarge", "File_Unreadable",
-        "File_LeftOut", "File_DiskFull", "File_ReadOnly", "File_SaveFailed", "Paste_NoPicture", "Paste_NotHere");
+        "File_LeftOut", "File_DiskFull", "File_ReadOnly", "File_SaveFailed", "Paste_NoPicture", "Paste_NotHere",
+        "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
+        "Language_Choose");
 
     public static TheoryData<string> CategoryNames =>
         new(CategoryFile.Index().Select(f => CategoryFile.Load(f).CategoryName));
