@@ -24,6 +24,8 @@ public sealed class BoardCommands
     private readonly BoardMover _mover;
     private readonly BoardHistory _history = new();
 
+    private const int LeftOutNamed = 6;
+
     public BoardCommands(TierMakerView view, TierMakerModel model, TierMakerMediator mediator, FileExplorerHelper explorer,
         AddTextureToTierCreatorCommand addTexture, OwnPictureSources sources, BoardOpener opener, Action<string> showMessage)
     {
@@ -159,7 +161,9 @@ public sealed class BoardCommands
             _history.Reset(opened);
             if (missing.Count == 0) return;
             Log.Info("Left out of the opened board: " + string.Join(", ", missing));
-            _showMessage(FileTexts.Format("File_LeftOut", string.Join(", ", missing)));
+            // The panel holds a few lines: the first names, and how many more the log lists.
+            var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
+            _showMessage(FileTexts.Format("File_LeftOut", named));
         }));
     }
 

@@ -200,7 +200,7 @@ public class BoardFileTests
     public void Pictures_gone_from_the_category_are_left_out_and_listed_and_the_rest_opens_in_place()
     {
         var path = _files.Board("old fruits.tierboard",
-            """{ "format": 1, "category": "Fruits", "tiers": [ { "name": "S", "pictures": ["durian", "tall"] }, { "name": "A", "pictures": ["wide"] } ], "tray": ["square"] }""");
+            """{ "format": 1, "category": "Fruits", "tiers": [ { "name": "S", "pictures": ["durian", "tall", "g1", "g2", "g3", "g4", "g5", "g6", "g7"] }, { "name": "A", "pictures": ["wide"] } ], "tray": ["square"] }""");
         var app = new AppHarness();
         app.WaitForScene(GameScene.LanguageSelectionScene);
         app.Click("English");
@@ -215,7 +215,8 @@ public class BoardFileTests
         Assert.Equal(["tall", null, null, null], board.Row(0));
         Assert.Equal(["wide", null, null, null], board.Row(1));
         Assert.Equal(["square"], board.TrayPictures());
-        Assert.Contains("The board opened, but these were left out: durian", app.VisibleTexts().Select(t => t.Content));
+        Assert.Contains("The board opened, but these were left out: durian, g1, g2, g3, g4, g5 (+2)", app.VisibleTexts().Select(t => t.Content));
+        Assert.Contains(app.Log.Entries, e => e.Message == "Left out of the opened board: durian, g1, g2, g3, g4, g5, g6, g7");
     }
 
     private string SavedShapes(out List<List<string?>> rows)
