@@ -93,6 +93,26 @@ public class UndoRedoTests
         Assert.Equal(height + 200, board.View.scrollRectTransform!.SizeDelta.Y);
     }
 
+    [Fact]
+    public void A_drag_tried_while_an_undo_moves_pictures_does_nothing_and_the_undo_ends_as_it_would_alone()
+    {
+        var board = BoardHarness.Open("Shapes");
+        for (var i = 0; i < 10; i++) board.PlaceFromTray(0, board.FirstEmpty(0));
+        var before = Tiers(board);
+        board.Move(0, 1, 0, board.FirstEmpty(0));   // the first picture to the end: undone by nine swaps, a frame each
+        var tray = board.TrayPictures();
+
+        board.Commands.Undo();
+        Assert.True(board.Commands.Busy);
+        board.App.Pointer.Drag(BoardHarness.Center(board.TrayCells[0].GetChild(0)), BoardHarness.Center(board.Cell(1, 1)), 3);
+        board.Settle();
+
+        Assert.Equal(before, Tiers(board));
+        Assert.Equal(tray, board.TrayPictures());
+        board.PlaceFromTray(1, 1);   // and the hand works again afterwards
+        Assert.Equal("s10", board.Row(1)[0]);
+    }
+
     // Each tier that holds pictures, by name, with its pictures in cell order.
     private static string Tiers(BoardHarness board) =>
         string.Concat(board.Tiers.Select((t, i) => (t.Name, Pictures: board.Row(i).OfType<string>().ToList()))
