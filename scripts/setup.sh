@@ -7,12 +7,14 @@ cd "$(dirname "$0")/.."
 # System packages the app and its tests need: fonts, GL and the X libraries SDL loads at run time
 # (it draws in software without a GPU); a virtual X server, a window manager (minimise and
 # restore events) and xdotool for the window tests; xdg-utils and zenity for opening files and
-# the native dialogs; x11-utils and x11-apps to wait for the window manager and take screenshots.
+# the native dialogs; x11-utils and x11-apps to wait for the window manager and take screenshots;
+# xclip to put a picture on the clipboard for the paste test; desktop-file-utils for the installer's
+# desktop database.
 APT_PACKAGES=(
   libfontconfig1 libgl1 libegl1
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0
   xvfb xauth xdotool openbox x11-utils x11-apps
-  xdg-utils zenity
+  xdg-utils zenity xclip desktop-file-utils
   ${TIERBOARD_APT_PACKAGES:-}
 )
 

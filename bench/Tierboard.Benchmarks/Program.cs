@@ -40,6 +40,15 @@ if (args is ["figures", ..])
     return;
 }
 
+// Saving and opening a creator board of 200 pictures (its own table).
+if (args is ["board-files", ..])
+{
+    var rows = BoardFileFigures.Measure(args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 5, Console.Error);
+    Console.WriteLine(FigureRow.Table(rows));
+    Console.WriteLine(FigureRow.Json(rows));
+    return;
+}
+
 // What the tray drops that fill each board cost (one check each, not run through BenchmarkDotNet).
 if (args is ["tray-drops"])
 {

@@ -4,6 +4,7 @@ using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
 using Tierboard.Scenes;
+using Tierboard.TierMaker.Files;
 
 var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
@@ -17,6 +18,8 @@ var exitCode = host.Run(DesktopComposition.Compose(runtime =>
     DesktopServices.Install(runtime, folders, log, resources);
     var content = preload.GetAwaiter().GetResult();
     DesktopServices.InstallAds(runtime, content);
+    // "tierboard FILE": the board opens once a language is chosen and the menu is up.
+    if (args.FirstOrDefault(a => !a.StartsWith('-')) is { } file) PendingBoard.Of(runtime).StartupFile = Path.GetFullPath(file);
     TierboardApp.Compose(runtime, content);
 }));
 log.Dispose();

@@ -13,9 +13,11 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--icons", var iconsFolder, var fontsFolder]) return DrawIcons(iconsFolder, fontsFolder);
         if (args.Length != 1)
         {
             Console.Error.WriteLine("usage: dotnet run --project tools/ContentGenerator -- <repo>/assets");
+            Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --icons <folder> <repo>/assets/fonts");
             return 2;
         }
         var assets = Path.GetFullPath(args[0]);
@@ -69,5 +71,24 @@ internal static class Program
 
         Console.WriteLine(failures == 0 ? "done" : $"done with {failures} problem(s); see the warnings above");
         return failures == 0 ? 0 : 1;
+    }
+
+    /// <summary>The app icon in the hicolor theme's layout: folder/NxN/apps/tierboard.png.</summary>
+    private static int DrawIcons(string folder, string fonts)
+    {
+        var fontPath = Path.Combine(fonts, "NotoSans-Bold.ttf");
+        if (SKTypeface.FromFile(fontPath) is not { } bold)
+        {
+            Console.Error.WriteLine($"error: no font at {fontPath}");
+            return 1;
+        }
+        using (bold)
+            foreach (var side in IconRenderer.Sizes)
+            {
+                using var bitmap = IconRenderer.Render(side, bold);
+                Png.Save(bitmap, Path.Combine(folder, $"{side}x{side}", "apps", "tierboard.png"));
+            }
+        Console.WriteLine($"icons written to {folder}");
+        return 0;
     }
 }

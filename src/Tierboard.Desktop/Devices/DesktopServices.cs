@@ -35,6 +35,9 @@ internal static class DesktopServices
         runtime.Services.Set<IGallery>(new SdlGallery(runtime, log, PicturesFolder.Resolve(Environment.GetEnvironmentVariable)));
         runtime.Services.Set<IImageLoader>(new ImageFileLoader(log, runtime.Dispatcher));
         runtime.Services.Set(new FileDrops());
+        runtime.Services.Set<IClipboard>(new SdlClipboard());
+        runtime.Services.Set<IFileDialogs>(new SdlFileDialogs(runtime, log,
+            Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents && Directory.Exists(documents) ? documents : null));
         runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));
         var actions = new SdlSharedFileActions(log, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable), TimeProvider.System);
         runtime.Services.Set<IShareSheet>(new ShareOverlay(runtime, actions));

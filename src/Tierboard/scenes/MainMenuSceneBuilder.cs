@@ -11,6 +11,7 @@ namespace Tierboard.Scenes;
 internal static class MainMenuSceneBuilder
 {
     public static readonly Vector2 CategoryCell = new(480, 400);
+    public const float OpenWidth = 250;
 
     public static void Build(Runtime runtime)
     {
@@ -39,6 +40,13 @@ internal static class MainMenuSceneBuilder
         var creator = Ui.Button(Ui.BottomBand(canvas, "CreatorButton", Palette.BannerStrip + 40, 140, 90),
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
+        // The creator button gives the Open button room on its right.
+        var creatorRect = creator.Node.Transform;
+        creatorRect.SizeDelta -= new Vector2(OpenWidth + 20, 0);
+        creatorRect.AnchoredPosition -= new Vector2((OpenWidth + 20) / 2, 0);
+        var open = Ui.Button(Ui.Box(canvas, "OpenButton", new Vector2(1, 1), new Vector2(-90, -(Palette.BannerStrip + 40)), new Vector2(OpenWidth, 140)),
+            Palette.SurfaceLight, "Open", 44, Palette.Text, out var openLabel);
+        openLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Open";
 
         Ui.KeyHint(languages.Node, "Esc");
         Ui.BindKey(canvas, Key.Escape, languages);
@@ -49,6 +57,8 @@ internal static class MainMenuSceneBuilder
         view._creatorButton = creator;
         view._categoryTemplate = BuildCategoryTemplate(scroll.Content);
         view._categoryButtonsParent = scroll.Content;
+        view._openButton = open;
+        view._statusLine = StatusLineBuilder.Build(canvas, Palette.BannerStrip + 200);
         canvas.AddComponent<MainMenuSceneInstaller>()._mainMenuSceneView = view;
         KeyHelpPanelBuilder.Build(canvas);
     }

@@ -3,6 +3,7 @@ using Tierboard.Engine.Core;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
+using Tierboard.Engine.UI.Widgets;
 using Tierboard.TierMaker;
 using Tierboard.TierMaker.DragDrop;
 using Tierboard.Translation;
@@ -82,6 +83,7 @@ internal static class TierMakerSceneBuilder
         var share = Ui.Button(Ui.Box(bar, "ScreenshotButton", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(360, 140)),
             Palette.Accent, "Share", 46, Palette.TextDark, out var shareLabel);
         shareLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Screenshot";
+        var (save, undo, redo) = FileButtons(bar);
         var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-20, -(Palette.BannerStrip + ControlsHeight)),
             new Vector2(ExplorerWidth, TrayHeight));
         var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
@@ -115,7 +117,32 @@ internal static class TierMakerSceneBuilder
         view._tierColors = TierColors;
         view._openExplorerButton = openExplorer;
         view._creatorHint = hint.Node;
+        view._saveButton = save;
+        view._undoButton = undo;
+        view._redoButton = redo;
+        view._statusLine = StatusLineBuilder.Build(canvas, TrayHeight + ControlsHeight + Palette.BannerStrip + 16);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
+    }
+
+    // Between Back and Share: Undo above Redo, then Save; captions with narrow margins so the longer languages fit.
+    private static (Button Save, Button Undo, Button Redo) FileButtons(Node bar)
+    {
+        var undo = SmallButton(bar, "UndoButton", new Vector2(-130, 0), new Vector2(160, 65), "TierMaker_Undo", 28);
+        var redo = SmallButton(bar, "RedoButton", new Vector2(-130, 75), new Vector2(160, 65), "TierMaker_Redo", 28);
+        var save = SmallButton(bar, "SaveButton", new Vector2(55, 0), new Vector2(190, 140), "TierMaker_Save", 28);
+        undo.Interactable = false;
+        redo.Interactable = false;
+        return (save, undo, redo);
+    }
+
+    private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
+    {
+        var node = Ui.Box(bar, name, new Vector2(0.5f, 0), position, size);
+        Ui.Picture(node, Palette.SurfaceLight);
+        var button = node.AddComponent<Button>();
+        var label = Ui.Label(Ui.Stretch(node, "Caption", 6, 4, 6, 4), "", textSize, Palette.Text, bold: true);
+        label.Node.AddComponent<LocalizedText>().StringId = textId;
+        return button;
     }
 
     private static Node TierPanelTemplate(Node templates)

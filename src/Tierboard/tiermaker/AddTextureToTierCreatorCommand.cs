@@ -5,11 +5,12 @@ using Tierboard.Engine.Rendering;
 namespace Tierboard.TierMaker;
 
 /// <summary>Turns a loaded picture into a new tray cell.</summary>
-public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
+public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, Files.OwnPictureSources? sources = null)
 {
     private readonly TierMakerView _tierMakerView = tierMakerView;
 
-    public void Execute(Texture2D texture)
+    /// <param name="sourcePath">The file the picture came from, kept so that a saved board can carry it.</param>
+    public void Execute(Texture2D texture, string? sourcePath = null)
     {
         // A picker can answer after its board is gone; the picture then has nowhere to go.
         if (!_tierMakerView.IsAlive())
@@ -18,6 +19,7 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
             return;
         }
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
+        if (sourcePath is not null) sources?.Remember(sprite, sourcePath);
         _tierMakerView.InstantiateElementToBePlacedImage(sprite);
     }
 }

@@ -95,6 +95,6 @@ public sealed class FileExplorerHelper
             texture.Dispose();
             return;
         }
-        _addTextureToTierCreatorCommand.Execute(texture);
+        _addTextureToTierCreatorCommand.Execute(texture, path);
     }
 }

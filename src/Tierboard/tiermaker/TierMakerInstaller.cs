@@ -3,6 +3,7 @@ using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Rendering.Images;
+using Tierboard.TierMaker.Files;
 using Tierboard.Translation;
 
 namespace Tierboard.TierMaker;
@@ -13,7 +14,10 @@ public sealed class TierMakerInstaller : Component
     public TierMakerView? _tierMakerView;
 
     [NonSerialized] private FileDrops? _fileDrops;
-    [NonSerialized] private FileExplorerHelper? _fileExplorerHelper;
+    [NonSerialized] private Action<string>? _onDrop;
+
+    /// <summary>The board's commands for this visit, for the keys to call.</summary>
+    [NonSerialized] public BoardCommands? Commands;
 
     protected override void Start()
     {
@@ -34,7 +38,8 @@ public sealed class TierMakerInstaller : Component
         var model = new TierMakerModel(category);
         _tierMakerView!.Init(model.creationMode);
         _tierMakerView.boardTitle = StringLocator.Instance?.Get(category?.categoryName ?? nameof(StringIds.ShareSubject)) ?? "";
-        var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView);
+        var sources = new OwnPictureSources();
+        var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView, sources);
         var openMessage = root.getOpenGenericMessageCommand();
         var explorer = new FileExplorerHelper(
             Runtime.Services.Get<IGallery>() ?? new UnavailableGallery(),
@@ -47,22 +52,25 @@ public sealed class TierMakerInstaller : Component
                     openMessage.Execute(PictureRefusalTexts.Fill(text, path));
             });
         explorer.Init(addTexture);
-        if (model.creationMode) ListenForDroppedFiles(explorer);
 
-        _ = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,
+        var mediator = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,
             ads.ShowInterstitial, ads.ShowBanner, ads.KillBanner, share, rateApp, explorer);
+        var opener = new BoardOpener(Runtime, preferences, ChangeScene, openMessage.Execute);
+        Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, sources, opener, openMessage.Execute);
+        ListenForDroppedFiles(Commands);
+        Commands.Restore(PendingBoard.Of(Runtime));
     }
 
     protected override void OnDestroy()
     {
-        if (_fileDrops is not null && _fileExplorerHelper is not null) _fileDrops.Dropped -= _fileExplorerHelper.AddDroppedFile;
+        if (_fileDrops is not null && _onDrop is not null) _fileDrops.Dropped -= _onDrop;
     }
 
-    // Files dropped onto the window join the creator board's tray, as picked ones do.
-    private void ListenForDroppedFiles(FileExplorerHelper explorer)
+    // Files dropped onto the window: pictures join the creator board's tray, as picked ones do; a board file opens.
+    private void ListenForDroppedFiles(BoardCommands commands)
     {
         _fileDrops = Runtime.Services.Get<FileDrops>();
-        _fileExplorerHelper = explorer;
-        if (_fileDrops is not null) _fileDrops.Dropped += explorer.AddDroppedFile;
+        _onDrop = commands.AcceptDroppedFile;
+        if (_fileDrops is not null) _fileDrops.Dropped += _onDrop;
     }
 }

@@ -103,6 +103,15 @@ public sealed class TierMakerMediator
         }
     }
 
+    /// <summary>A picture sent back to a tray that had gone: the tray comes back and the tiers give its room up again.</summary>
+    public void ReopenTray()
+    {
+        if (!_tierMakerModel.allElementsPlaced) return;
+        _tierMakerModel.allElementsPlaced = false;
+        _tierMakerView.elementsToPlaceParent!.SetActive(true);
+        ResizeScroll(-TrayHeight);
+    }
+
     private void OnScreenshotFinished() => _tierMakerModel.isScreenshotModeActive.Value = false;
 
     /// <summary>After every drop: grow full tiers by a row, drop surplus empty rows, pack, hide a finished tray.</summary>

@@ -44,6 +44,11 @@ public sealed class TierMakerView : Component
     /// <summary>A hint in the empty creator tray; shown with the explorer button.</summary>
     public Node? _creatorHint;
 
+    public Button? _saveButton;
+    public Button? _undoButton;
+    public Button? _redoButton;
+    public StatusLine? _statusLine;
+
     public void Init(bool creationMode)
     {
         tierPanels = new List<Node>();

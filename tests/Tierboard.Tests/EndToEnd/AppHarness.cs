@@ -38,6 +38,8 @@ internal sealed class AppHarness
         Runtime.Services.Set<IGallery>(Gallery);
         Runtime.Services.Set<IImageLoader>(new ImageFileLoader(Log));
         Runtime.Services.Set(Drops);
+        Runtime.Services.Set<IClipboard>(Clipboard);
+        Runtime.Services.Set<IFileDialogs>(FileDialogs);
         Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(CacheFolder));
         ShareSheet.Frame = () => Runtime.Time.FrameCount;
         Runtime.Services.Set<IShareSheet>(shareSheet?.Invoke(Runtime) ?? ShareSheet);
@@ -64,6 +66,8 @@ internal sealed class AppHarness
     public FakeGallery Gallery { get; } = new();
     public FakeShareSheet ShareSheet { get; } = new();
     public FileDrops Drops { get; } = new();
+    public FakeClipboard Clipboard { get; } = new();
+    public FakeFileDialogs FileDialogs { get; } = new();
 
     /// <summary>This harness's own temporary cache (not created until something writes to it).</summary>
     public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));

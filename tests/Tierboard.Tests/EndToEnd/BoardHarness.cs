@@ -19,6 +19,16 @@ internal sealed class BoardHarness
 
     public IReadOnlyList<Node> Tiers => View.tierPanels;
 
+    public BoardCommands Commands => App.Runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!;
+
+    /// <summary>Runs frames until the board has made every move an undo, a redo or an opened file asked for.</summary>
+    public void Settle()
+    {
+        Assert.True(App.Host.RunUntil(() => App.Runtime.FindObjectOfType<TierMakerInstaller>()?.Commands is { Busy: false }, 2000),
+            "The board never finished its moves. " + App.Log);
+        App.Host.StepFrames(2);
+    }
+
     /// <summary>The board the app is on now.</summary>
     public static BoardHarness On(AppHarness app) => new(app);
 

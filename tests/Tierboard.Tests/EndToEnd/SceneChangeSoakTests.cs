@@ -90,6 +90,7 @@ public class SceneChangeSoakTests
             app.Pointer.Click(BoardHarness.Center(target));
             // The file dialog is modal for the person: they close it before going on.
             if (app.Gallery.IsPickerBusy()) app.Gallery.Answer(null);
+            if (app.FileDialogs.IsBusy) app.FileDialogs.Answer(null);
             AfterFrame();
             // While the curtain moves: clicks anywhere now and then, as an impatient person makes them.
             for (var frame = 0; frame < 20; frame++)

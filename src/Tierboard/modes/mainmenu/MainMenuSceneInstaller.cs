@@ -1,5 +1,8 @@
 using Tierboard.App;
+using R3;
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.TierMaker.Files;
 
 namespace Tierboard.Modes.MainMenu;
 
@@ -7,6 +10,11 @@ namespace Tierboard.Modes.MainMenu;
 public sealed class MainMenuSceneInstaller : Component
 {
     public MainMenuSceneView? _mainMenuSceneView;
+
+    /// <summary>The menu's commands for this visit, for the keys to call.</summary>
+    [NonSerialized] public MenuCommands? Commands;
+
+    [NonSerialized] private FileDrops? _fileDrops;
 
     protected override void Start()
     {
@@ -17,7 +25,20 @@ public sealed class MainMenuSceneInstaller : Component
             return;
         }
         var scenes = root.GetScenesController();
+        void ChangeScene(GameScene scene) => scenes.ChangeScene(scene);
         _ = new MainMenuSceneMediator(scenes, _mainMenuSceneView!, root.GetPersistanceController(),
-            scene => scenes.ChangeScene(scene), root.GetTierMakerCategoriesArray());
+            ChangeScene, root.GetTierMakerCategoriesArray());
+
+        var opener = new BoardOpener(Runtime, root.GetPersistanceController(), ChangeScene, root.getOpenGenericMessageCommand().Execute);
+        Commands = new MenuCommands(Runtime, opener, text => _mainMenuSceneView!._statusLine?.Show(text));
+        _mainMenuSceneView!._openButton?.OnClick.Subscribe(_ => Commands.Open());
+        _fileDrops = Runtime.Services.Get<FileDrops>();
+        if (_fileDrops is not null) _fileDrops.Dropped += Commands.AcceptDroppedFile;
+        if (PendingBoard.Of(Runtime).TakeStartupFile() is { } file) Commands.OpenFile(file);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_fileDrops is not null && Commands is not null) _fileDrops.Dropped -= Commands.AcceptDroppedFile;
     }
 }

@@ -12,6 +12,8 @@ public sealed class MainMenuSceneView : Component
     public Button? _creatorButton;
     public Node? _categoryTemplate;
     public Node? _categoryButtonsParent;
+    public Button? _openButton;
+    public TierMaker.StatusLine? _statusLine;
 
     public Observable<Unit> GetLanguagesButtonAsObservable() => _languagesButton!.OnClick;
 

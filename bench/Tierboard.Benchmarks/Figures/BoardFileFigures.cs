@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Tierboard.Benchmarks.App;
+using Tierboard.Engine.Logging;
+using Tierboard.TierMaker;
+using Tierboard.TierMaker.Files;
+
+namespace Tierboard.Benchmarks.Figures;
+
+/// <summary>
+/// Saving and opening a creator board of 200 own pictures (800 × 600 JPEGs, 150 of them placed
+/// in the five tiers), in the real app in the headless host: the Save command writing the file,
+/// and the Open command from the call to the last picture dropped into its tier (the scene
+/// change, the board built, the pictures decoded, the drops made). Frames run back to back
+/// here; on a screen each frame waits for the display, so the frame count is shown too.
+/// </summary>
+internal static class BoardFileFigures
+{
+    public const int Pictures = 200;
+    public const int Placed = 150;
+
+    public static IReadOnlyList<FigureRow> Measure(int rounds, TextWriter progress)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tierboard-bench-files-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var app = new BenchApp();
+            app.ChooseEnglish();
+            app.OpenBoard("");
+            foreach (var picture in Generate(folder)) app.Drops.Drop(picture);
+            app.Host.StepFrames(2);
+            var placed = PlacedBoard(Commands(app), folder);
+            progress.WriteLine($"board files: {Pictures} pictures, {new FileInfo(placed).Length / 1048576.0:F1} MB");
+
+            var opens = new List<double>();
+            var frames = new List<double>();
+            for (var i = -1; i < rounds; i++)
+            {
+                var before = Commands(app);
+                var frame = app.Runtime.Time.FrameCount;
+                var start = Stopwatch.GetTimestamp();
+                before.OpenFile(placed);
+                if (!app.Host.RunUntil(() => Commands(app) is { Busy: false } now && !ReferenceEquals(now, before) && Settled(app), 5000, 1f / 60))
+                    throw new InvalidOperationException("The board never finished opening.");
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (i < 0) continue;
+                opens.Add(ms);
+                frames.Add(app.Runtime.Time.FrameCount - frame);
+            }
+            var view = app.Runtime.FindObjectOfType<TierMakerView>()!;
+            var inTiers = view.tierPanels.Sum(p => p.Children.Count(c => c.ActiveSelf && c.Children.Any(i => !i.IsDestroyPending)) - 1);
+            if (inTiers != Placed) throw new InvalidOperationException($"The opened board holds {inTiers} pictures in its tiers, not {Placed}.");
+
+            var saves = new List<double>();
+            for (var i = -1; i < rounds; i++)
+            {
+                var target = Path.Combine(folder, $"saved {i}.tierboard");
+                var start = Stopwatch.GetTimestamp();
+                if (Commands(app).SaveTo(target) != BoardFileProblem.None) throw new InvalidOperationException("The board was not saved.");
+                if (i >= 0) saves.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+
+            var save = Timing.Of(saves);
+            var open = Timing.Of(opens);
+            var count = Timing.Of(frames);
+            return
+            [
+                new FigureRow($"save creator board {Pictures} pictures", "—", save.MedianMs, save.P99Ms, double.NaN, "median < 1000 ms", save.MedianMs < 1000),
+                new FigureRow($"open creator board {Pictures} pictures", "—", open.MedianMs, open.P99Ms, double.NaN, "median < 1000 ms", open.MedianMs < 1000),
+                new FigureRow("open: frames (× 16.7 ms at 60 Hz)", "—", count.MedianMs, count.P99Ms, double.NaN, "—", true, "frames"),
+            ];
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static BoardCommands Commands(BenchApp app) => app.Runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!;
+
+    private static bool Settled(BenchApp app) => !app.Runtime.Scenes.LoadPending;
+
+    // The board saved as it is (all in the tray), then its file changed so that 150 pictures sit in the tiers.
+    private static string PlacedBoard(BoardCommands commands, string folder)
+    {
+        var tray = Path.Combine(folder, "tray.tierboard");
+        commands.SaveTo(tray);
+        var log = new MemoryLog();
+        var content = new BoardFileReader(log).Read(tray).Content!;
+        var ids = content.Tray.ToList();
+        var tiers = content.Tiers.Select((t, i) => new BoardTier(t.Name, ids.Skip(i * Placed / 5).Take(Placed / 5).ToList())).ToList();
+        var placed = Path.Combine(folder, "placed.tierboard");
+        new BoardFileWriter(log).Write(placed, content with { Tiers = tiers, Tray = ids.Skip(Placed).ToList() });
+        return placed;
+    }
+
+    private static List<string> Generate(string folder)
+    {
+        var random = new Random(3);
+        var paths = new List<string>();
+        var noise = new byte[800 * 600];
+        for (var n = 0; n < Pictures; n++)
+        {
+            using var bitmap = new SKBitmap(800, 600, SKColorType.Rgba8888, SKAlphaType.Opaque);
+            var pixels = bitmap.GetPixelSpan();
+            random.NextBytes(noise);
+            for (var p = 0; p < noise.Length; p++)
+            {
+                var (x, y) = (p % 800, p / 800);
+                pixels[p * 4] = (byte)(x * 255 / 800 + n ^ noise[p] >> 4);
+                pixels[p * 4 + 1] = (byte)(y * 255 / 600 + noise[p] >> 5);
+                pixels[p * 4 + 2] = (byte)(n * 37);
+                pixels[p * 4 + 3] = 255;
+            }
+            using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 85);
+            var path = Path.Combine(folder, $"photo {n:000}.jpg");
+            using (var file = File.Create(path)) data.SaveTo(file);
+            paths.Add(path);
+        }
+        return paths;
+    }
+}

@@ -1,0 +1,197 @@
+using R3;
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Logging;
+using Tierboard.TierMaker.Files;
+using Tierboard.TierMaker.Moves;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>
+/// The board's commands, one method each, for its buttons, dropped files and the keys: paste,
+/// save, open, undo and redo. Undo and redo walk back to the start of the visit; each is made of
+/// moves through the drop path, so the board's checks run as after a hand's drag.
+/// </summary>
+public sealed class BoardCommands
+{
+    private readonly TierMakerView _view;
+    private readonly TierMakerModel _model;
+    private readonly FileExplorerHelper _explorer;
+    private readonly AddTextureToTierCreatorCommand _addTexture;
+    private readonly OwnPictureSources _sources;
+    private readonly BoardOpener _opener;
+    private readonly Action<string> _showMessage;
+    private readonly BoardMover _mover;
+    private readonly BoardHistory _history = new();
+
+    private const int LeftOutNamed = 6;
+
+    public BoardCommands(TierMakerView view, TierMakerModel model, TierMakerMediator mediator, FileExplorerHelper explorer,
+        AddTextureToTierCreatorCommand addTexture, OwnPictureSources sources, BoardOpener opener, Action<string> showMessage)
+    {
+        _addTexture = addTexture;
+        _view = view;
+        _model = model;
+        _explorer = explorer;
+        _sources = sources;
+        _opener = opener;
+        _showMessage = showMessage;
+        _mover = new BoardMover(view, mediator.ReopenTray);
+        foreach (var panel in view.tierPanels) panel.AddComponent<MoveRecorder>().onMoveFinished = OnMoveByHand;
+        _history.Reset(BoardArrangement.Read(view));
+
+        view._saveButton?.OnClick.Subscribe(_ => Save());
+        view._undoButton?.OnClick.Subscribe(_ => Undo());
+        view._redoButton?.OnClick.Subscribe(_ => Redo());
+        _history.CanUndo.Subscribe(can => SetInteractable(view._undoButton, can));
+        _history.CanRedo.Subscribe(can => SetInteractable(view._redoButton, can));
+    }
+
+    private Runtime Runtime => _view.Runtime;
+    private ILog Log => Runtime.Log;
+
+    public ReadOnlyReactiveProperty<bool> CanUndo => _history.CanUndo;
+    public ReadOnlyReactiveProperty<bool> CanRedo => _history.CanRedo;
+
+    /// <summary>True while pictures are being moved by an undo, a redo or an opened file.</summary>
+    public bool Busy => _mover.Busy;
+
+    /// <summary>The clipboard's pictures join the creator board's tray as picked files do; elsewhere the status says why not.</summary>
+    public void Paste()
+    {
+        if (!_model.creationMode)
+        {
+            Log.Info("A paste on a category board adds nothing: only the creator board takes own pictures.");
+            ShowStatus(FileTexts.Get("Paste_NotHere"));
+            return;
+        }
+        if (Runtime.Services.Get<IClipboard>() is not { } clipboard)
+        {
+            Log.Warning("There is no clipboard here.");
+            ShowStatus(FileTexts.Get("Paste_NoPicture"));
+            return;
+        }
+        var paths = ClipboardPictures.Read(clipboard, CacheFolder(), Log);
+        if (paths.Count == 0)
+        {
+            ShowStatus(FileTexts.Get("Paste_NoPicture"));
+            return;
+        }
+        foreach (var path in paths) _explorer.AddDroppedFile(path);
+    }
+
+    /// <summary>The system's save dialog; the board is written where the user says.</summary>
+    public void Save()
+    {
+        if (Runtime.Services.Get<IFileDialogs>() is not { } dialogs)
+        {
+            Log.Warning("There is no file dialog here to save the board with.");
+            return;
+        }
+        if (dialogs.IsBusy) return;
+        dialogs.SaveFile(FileTexts.Get("File_SaveTitle"), FileTexts.Get("File_FilterName"), BoardFileWriter.Extension, SuggestedName(),
+            path =>
+            {
+                if (string.IsNullOrEmpty(path)) return;
+                // The dialog can answer after its board is gone.
+                if (_view.IsAlive()) SaveTo(path);
+                else Log.Warning($"The board was left before its save dialog answered; nothing is saved to {path}.");
+            });
+    }
+
+    /// <summary>Writes the board to <paramref name="path"/> (".tierboard" is added when missing); a failure is told, and leaves no file.</summary>
+    public BoardFileProblem SaveTo(string path)
+    {
+        if (!BoardOpener.IsBoardFile(path)) path += "." + BoardFileWriter.Extension;
+        var content = BoardSaving.Describe(_view, _model, _sources, Log);
+        var problem = BoardSaving.UnpackedSize(content) > BoardFileReader.MaxUnpackedBytes
+            ? BoardFileProblem.TooLarge
+            : new BoardFileWriter(Log).Write(path, content);
+        if (problem == BoardFileProblem.None) ShowStatus(FileTexts.Format("File_Saved", Path.GetFileName(path)));
+        else
+        {
+            if (problem == BoardFileProblem.TooLarge) Log.Warning($"The board's pictures come to more than {BoardFileReader.MaxUnpackedBytes} bytes; it is not saved.");
+            _showMessage(FileTexts.For(problem));
+        }
+        return problem;
+    }
+
+    /// <summary>The system's open dialog; the chosen board replaces this one.</summary>
+    public void Open() => _opener.ShowOpenDialog();
+
+    public bool OpenFile(string path) => _opener.Open(path);
+
+    public void Undo()
+    {
+        if (Busy) return;
+        if (_history.Undo() is { } target) Arrange(target);
+    }
+
+    public void Redo()
+    {
+        if (Busy) return;
+        if (_history.Redo() is { } target) Arrange(target);
+    }
+
+    /// <summary>A file dropped on the window: a board file opens, a picture joins the creator board's tray.</summary>
+    public void AcceptDroppedFile(string path)
+    {
+        if (BoardOpener.IsBoardFile(path)) OpenFile(path);
+        else if (_model.creationMode) _explorer.AddDroppedFile(path);
+        else Log.Info($"A file was dropped on a category board, which takes no own pictures: {path}");
+    }
+
+    /// <summary>Brings this fresh board to what was waiting for it: a board file's arrangement, or pictures for the tray.</summary>
+    public void Restore(PendingBoard pending)
+    {
+        var (content, leftOut, pictures) = pending.Take();
+        if (_model.creationMode)
+            foreach (var path in pictures) _explorer.AddDroppedFile(path);
+        if (content is null)
+        {
+            _history.Reset(BoardArrangement.Read(_view));
+            return;
+        }
+        var missing = leftOut.ToList();
+        var folder = Path.Combine(CacheFolder(), "boards", Guid.NewGuid().ToString("N"));
+        var target = BoardRestore.Prepare(_view, _model, content, _addTexture, folder, Log, missing);
+        _history.Reset(BoardArrangement.Read(_view));
+        _view.StartRoutine(_mover.Arrange(target, opened =>
+        {
+            _history.Reset(opened);
+            if (missing.Count == 0) return;
+            Log.Info("Left out of the opened board: " + string.Join(", ", missing));
+            // The panel holds a few lines: the first names, and how many more the log lists.
+            var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
+            _showMessage(FileTexts.Format("File_LeftOut", named));
+        }));
+    }
+
+    private void Arrange(BoardArrangement target) => _view.StartRoutine(_mover.Arrange(target, _history.Settle));
+
+    private void OnMoveByHand()
+    {
+        if (!Busy) _history.Record(BoardArrangement.Read(_view));
+    }
+
+    private string SuggestedName()
+    {
+        var name = _model.creationMode ? FileTexts.Get("ShareSubject") : FileTexts.Get(_model.currentOpenCategory.categoryName ?? "");
+        var invalid = Path.GetInvalidFileNameChars();
+        var clean = new string(name.Select(c => invalid.Contains(c) ? '-' : c).ToArray()).Trim();
+        return (clean.Length > 0 ? clean : "Tierboard") + "." + BoardFileWriter.Extension;
+    }
+
+    private string CacheFolder() => Runtime.Services.Get<ITemporaryCache>()?.TemporaryCachePath ?? Path.GetTempPath();
+
+    private void ShowStatus(string text) => _view._statusLine?.Show(text);
+
+    // A button that cannot be used now looks it: its caption fades as well as its face.
+    private static void SetInteractable(Engine.UI.Widgets.Button? button, bool interactable)
+    {
+        if (button is null) return;
+        button.Interactable = interactable;
+        foreach (var caption in button.Node.SelfAndDescendants().Select(n => n.GetComponent<Engine.UI.Text>()).OfType<Engine.UI.Text>())
+            caption.Color = caption.Color.WithAlpha(interactable ? 1f : 0.4f);
+    }
+}

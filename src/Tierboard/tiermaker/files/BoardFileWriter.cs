@@ -1,0 +1,101 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Tierboard.Engine.Logging;
+
+namespace Tierboard.TierMaker.Files;
+
+/// <summary>
+/// Writes a board file: a zip holding board.json and the creator board's own pictures. It is
+/// written beside the target under a temporary name and renamed over it once complete, so a
+/// failed save leaves no partial file and an earlier file of that name intact.
+/// </summary>
+public sealed class BoardFileWriter(ILog log, Func<string, Stream>? createFile = null)
+{
+    public const string DescriptionEntry = "board.json";
+    public const string Extension = "tierboard";
+    public const int CurrentFormat = 1;
+
+    // Errors the system reports by number (Linux errno).
+    private const int NoSpace = 28;
+    private const int QuotaExceeded = 122;
+    private const int ReadOnlyFileSystem = 30;
+    private const int AccessDenied = 13;
+    private const int NotPermitted = 1;
+
+    private readonly ILog _log = log;
+    private readonly Func<string, Stream> _createFile = createFile ?? (p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+
+    public BoardFileProblem Write(string path, BoardContent content)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
+        try
+        {
+            using (var stream = _createFile(temporary))
+            {
+                WriteArchive(stream, content);
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            _log.Info($"Board saved to {path}.");
+            return BoardFileProblem.None;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            TryDelete(temporary);
+            var problem = Classify(e);
+            _log.Warning($"The board could not be saved to {path} ({problem}): {e.Message}");
+            return problem;
+        }
+    }
+
+    /// <summary>The name of an own picture inside the file.</summary>
+    public static string PictureEntry(string id, string extension) => $"pictures/{id}.{extension}";
+
+    private static void WriteArchive(Stream stream, BoardContent content)
+    {
+        using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
+        var json = new BoardJson
+        {
+            Format = CurrentFormat,
+            Category = content.IsCreatorBoard ? null : content.Category,
+            Tiers = content.Tiers.Select(t => (BoardTierJson?)new BoardTierJson { Name = t.Name, Pictures = t.Pictures.ToList<string?>() }).ToList(),
+            Tray = content.Tray.ToList<string?>(),
+            Pictures = content.IsCreatorBoard
+                ? content.Pictures.Select(p => (BoardPictureJson?)new BoardPictureJson { Id = p.Id, File = p.FileName }).ToList()
+                : null,
+        };
+        var description = archive.CreateEntry(DescriptionEntry, CompressionLevel.Optimal);
+        using (var entry = description.Open())
+            JsonSerializer.Serialize(entry, json, BoardJsonContext.Default.BoardJson);
+        if (!content.IsCreatorBoard) return;
+        foreach (var picture in content.Pictures)
+        {
+            // Pictures are compressed already; packing them again only costs time.
+            var file = archive.CreateEntry(picture.FileName, CompressionLevel.NoCompression);
+            using var entry = file.Open();
+            entry.Write(picture.Data);
+        }
+    }
+
+    internal static BoardFileProblem Classify(Exception e) => e switch
+    {
+        UnauthorizedAccessException => BoardFileProblem.ReadOnly,
+        IOException { HResult: NoSpace or QuotaExceeded } => BoardFileProblem.DiskFull,
+        IOException { HResult: ReadOnlyFileSystem or AccessDenied or NotPermitted } => BoardFileProblem.ReadOnly,
+        _ when e.InnerException is { } inner => Classify(inner),
+        _ => BoardFileProblem.WriteFailed,
+    };
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The unfinished file {path} could not be removed: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
+using Tierboard.Engine.Rendering.Images;
+using Tierboard.Engine.UI;
+using Tierboard.TierMaker.DragDrop;
+using Tierboard.TierMaker.Moves;
+
+namespace Tierboard.TierMaker.Files;
+
+/// <summary>
+/// What a board file holds for the board on screen. The creator board's pictures go in as the
+/// files they came from when those are still there and can be opened again, otherwise as a PNG of
+/// the picture held, at most 2048 pixels on its long side.
+/// </summary>
+public static class BoardSaving
+{
+    public const int MaxPngSide = 2048;
+    private const long MaxOriginalBytes = 64L * 1024 * 1024;
+
+    public static BoardContent Describe(TierMakerView view, TierMakerModel model, OwnPictureSources sources, ILog log)
+    {
+        var board = BoardArrangement.Read(view);
+        var names = view.tierPanels.Select(p => p.Name).ToList();
+        if (!model.creationMode)
+        {
+            var tiers = board.Tiers.Select((items, i) => new BoardTier(names[i], items.Select(SpriteName).ToList())).ToList();
+            return new BoardContent(model.currentOpenCategory.categoryName, tiers, board.Tray.Select(SpriteName).ToList(), []);
+        }
+
+        var pictures = new List<OwnPicture>();
+        var ids = new Dictionary<DragAndDropItem, string>();
+        string Id(DragAndDropItem item)
+        {
+            if (ids.TryGetValue(item, out var id)) return id;
+            id = (ids.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ids[item] = id;
+            pictures.Add(Picture(id, SpriteOf(item), sources, log));
+            return id;
+        }
+        var creatorTiers = board.Tiers.Select((items, i) => new BoardTier(names[i], items.Select(Id).ToList())).ToList();
+        var tray = board.Tray.Select(Id).ToList();
+        return new BoardContent(null, creatorTiers, tray, pictures);
+    }
+
+    /// <summary>The bytes a board file would unpack to.</summary>
+    public static long UnpackedSize(BoardContent content) => content.Pictures.Sum(p => (long)p.Data.Length) + 64 * 1024;
+
+    private static OwnPicture Picture(string id, Sprite? sprite, OwnPictureSources sources, ILog log)
+    {
+        if (Original(sources.PathOf(sprite), log) is var (data, extension))
+            return new OwnPicture(id, BoardFileWriter.PictureEntry(id, extension), data);
+        var png = sprite is null ? [] : PictureFiles.ToPng(sprite.Texture, MaxPngSide);
+        return new OwnPicture(id, BoardFileWriter.PictureEntry(id, "png"), png);
+    }
+
+    // The file as it was picked, if it is still there and a board file may carry it.
+    private static (byte[] Data, string Extension)? Original(string? path, ILog log)
+    {
+        if (path is null) return null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > MaxOriginalBytes) return null;
+            var data = File.ReadAllBytes(path);
+            if (PictureFiles.FormatExtension(data) is not { } extension) return null;
+            if (PictureFiles.ReadSize(data) is not var (w, h) || (long)w * h > BoardFileReader.MaxPicturePixels) return null;
+            return (data, extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"The picture {path} could not be read again ({e.Message}); the board keeps a copy of it instead.");
+            return null;
+        }
+    }
+
+    private static Sprite? SpriteOf(DragAndDropItem item) => item.GetComponent<Image>()?.Sprite;
+
+    private static string SpriteName(DragAndDropItem item) => SpriteOf(item)?.Name ?? "";
+}

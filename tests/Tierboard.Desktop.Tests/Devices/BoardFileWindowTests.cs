@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+using SDL;
+using Tierboard.App;
+using Tierboard.Desktop.Devices;
+using Tierboard.Desktop.Tests.Hosting;
+using Tierboard.Desktop.Tests.Support;
+using Tierboard.Engine.Devices;
+using Tierboard.Engine.Logging;
+using Tierboard.TierMaker;
+using Tierboard.TierMaker.Files;
+using Xunit.Abstractions;
+using static SDL.SDL3;
+
+namespace Tierboard.Desktop.Tests.Devices;
+
+/// <summary>Board files in the real window: the system's save dialog (zenity), and a board file dropped on the window.</summary>
+public sealed class BoardFileWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+{
+    [Fact]
+    public void The_save_dialog_writes_the_board_where_it_says_and_the_file_dropped_on_the_window_opens_it_again()
+    {
+        if (NoDisplay() || NoTool("zenity")) return;
+        var display = fixture.Display!.Name;
+        var log = new TestLog();
+        using var app = new DesktopApp(log);
+        OpenBoard(app, "Fruits");
+        var folder = Path.Combine(Path.GetTempPath(), "tierboard-desktop-boards", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var dialogs = app.OnMainThread(() => (SdlFileDialogs)app.Runtime.Services.Require<IFileDialogs>());
+        app.OnMainThread(() => dialogs.StartFolder = folder);
+        // One picture placed, by the board's own drop road.
+        app.OnMainThread(() =>
+        {
+            var view = app.Runtime.FindObjectOfType<TierMakerView>()!;
+            var item = view.elementsToPlaceParent!.GetChild(0).GetChild(0).GetComponent<TierMaker.DragDrop.DragAndDropItem>()!;
+            TierMaker.Moves.BoardMover.Drop(item, view.tierPanels[1].GetChild(1).GetComponent<TierMaker.DragDrop.DragAndDropCell>()!);
+            return 0;
+        });
+
+        // No language was chosen, so the dialog speaks the first one.
+        var title = app.OnMainThread(() => FileTexts.Get("File_SaveTitle"));
+        Click(app, display, "SaveButton");
+        var dialog = WaitForWindow(display, title);
+        Assert.True(dialog.Length > 0, "No save dialog appeared: " + string.Join(" | ", log.Lines));
+        // The dialog opens with the suggested name in the start folder, so Return saves it there.
+        var saved = Path.Combine(folder, app.OnMainThread(() => FileTexts.Get("Fruits")) + ".tierboard");
+        for (var attempt = 0; attempt < 5 && !File.Exists(saved) && FindWindows(display, title).Length > 0; attempt++)
+        {
+            Thread.Sleep(300 + attempt * 500);
+            ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
+            ChildProcess.Run("xdotool", display, 10, "key", "Return");
+            Wait.Until(() => File.Exists(saved), 5);
+        }
+        Assert.True(Wait.Until(() => File.Exists(saved), 10), "The board was never saved: " + string.Join(" | ", log.Lines));
+        var content = new BoardFileReader(new MemoryLog()).Read(saved).Content!;
+        Assert.Equal("Fruits", content.Category);
+        Assert.Single(content.Tiers[1].Pictures);
+
+        var before = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>());
+        PushDrop(saved);
+        Assert.True(Wait.Until(() => app.OnMainThread(() =>
+            app.Runtime.FindObjectOfType<TierMakerInstaller>()?.Commands is { Busy: false } &&
+            app.Runtime.FindObjectOfType<TierMakerView>() is { } view && !ReferenceEquals(view, before) && view.tierPanels.Count > 5 &&
+            view.tierPanels[1].GetChild(1).Children.Any(c => !c.IsDestroyPending)), 20), "The dropped board never opened: " + string.Join(" | ", log.Lines));
+        Assert.Contains(log.Lines, l => l == "info: Opening the board file " + saved + ".");
+        Assert.Equal(0, app.Host.Stop());
+    }
+
+    private static void OpenBoard(DesktopApp app, string category)
+    {
+        Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.Scenes.CurrentScene) == (int)GameScene.LanguageSelectionScene));
+        app.OnMainThread(() =>
+        {
+            var root = app.Runtime.FindObjectOfType<MainInstaller>()!;
+            root.GetPersistanceController().SetCurrentOpenTierMakerCategory(category);
+            root.GetScenesController().ChangeScene(GameScene.TierMaker);
+            return 0;
+        });
+        Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>()?.tierPanels.Count ?? 0) > 0));
+        Thread.Sleep(500);
+    }
+
+    private static void Click(DesktopApp app, string display, string button)
+    {
+        var window = WaitForWindow(display, "^Tierboard$");
+        var center = app.OnMainThread(() =>
+        {
+            var rect = app.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == button && n.ActiveInHierarchy).Transform.WorldRect;
+            return rect.Center * (app.Runtime.Screen.Width / 1080f);
+        });
+        Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window,
+            ((int)center.X).ToString(), ((int)center.Y).ToString(), "click", "1").ExitCode);
+    }
+
+    private static unsafe void PushDrop(string path)
+    {
+        var e = new SDL_Event();
+        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
+        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
+        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
+    }
+
+    private static string WaitForWindow(string display, string name)
+    {
+        var id = "";
+        Wait.Until(() => (id = FindWindows(display, name).LastOrDefault() ?? "").Length > 0, 20);
+        return id;
+    }
+
+    private static string[] FindWindows(string display, string name)
+    {
+        var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", name);
+        return code == 0 ? text.Split('\n', StringSplitOptions.RemoveEmptyEntries) : [];
+    }
+
+    private bool NoDisplay()
+    {
+        if (fixture.Display is not null) return false;
+        output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
+        return true;
+    }
+
+    private bool NoTool(string tool)
+    {
+        if (ChildProcess.Exists(tool)) return false;
+        output.WriteLine($"Skipped: {tool} is not installed.");
+        return true;
+    }
+}

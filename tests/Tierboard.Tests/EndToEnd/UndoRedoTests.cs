@@ -1,0 +1,124 @@
+using Tierboard.Engine.UI.Widgets;
+using Tierboard.Tests.Translation;
+
+namespace Tierboard.Tests.EndToEnd;
+
+/// <summary>Undo and redo on the board, by their buttons, against the rows the same moves gave by hand.</summary>
+[Collection(LocatorCollection.Name)]
+public class UndoRedoTests
+{
+    [Fact]
+    public void Undoing_every_move_walks_back_through_the_rows_seen_by_hand_and_redoing_walks_forward_again()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var seen = new List<string> { Tiers(board) };
+        void Did(Action move)
+        {
+            move();
+            seen.Add(Tiers(board));
+        }
+
+        Assert.False(Button(board, "UndoButton").Interactable);
+        Assert.False(Button(board, "RedoButton").Interactable);
+        for (var i = 0; i < 5; i++) Did(() => board.PlaceFromTray(2, board.FirstEmpty(2)));   // a full row: B grows a row
+        Did(() => board.PlaceFromTray(0, 1));                                                 // place
+        Did(() => board.Move(2, 2, 0, board.FirstEmpty(0)));                                  // move across tiers
+        Did(() => board.Move(2, 1, 2, 3));                                                    // swap inside a tier
+        Did(() => board.Move(0, 1, 1, 1));                                                    // move to an empty tier
+        Did(() => board.Move(2, 1, 2, board.FirstEmpty(2)));                                  // move to the end of its own tier
+        Assert.True(Button(board, "UndoButton").Interactable);
+
+        for (var i = seen.Count - 2; i >= 0; i--)
+        {
+            board.App.Click("Undo");
+            board.Settle();
+            Assert.Equal(seen[i], Tiers(board));
+        }
+        Assert.False(Button(board, "UndoButton").Interactable);
+        Assert.True(Button(board, "RedoButton").Interactable);
+        Assert.Equal(12, board.TrayPictures().Count);
+
+        for (var i = 1; i < seen.Count; i++)
+        {
+            board.App.Click("Redo");
+            board.Settle();
+            Assert.Equal(seen[i], Tiers(board));
+        }
+        Assert.False(Button(board, "RedoButton").Interactable);
+        BoardInvariants.AssertTidy(board, 0);
+    }
+
+    [Fact]
+    public void An_undone_placement_puts_the_picture_in_a_new_tray_cell_at_the_end_and_a_move_by_hand_drops_the_redo()
+    {
+        var board = BoardHarness.Open("Shapes");
+        board.PlaceFromTray(0, 1);
+        board.PlaceFromTray(0, 2);
+
+        board.Commands.Undo();
+        board.Settle();
+
+        Assert.Equal(["s00", null, null, null], board.Row(0));
+        Assert.Equal("s01", board.TrayPictures()[^1]);
+        Assert.True(board.Commands.CanRedo.CurrentValue);
+
+        board.PlaceFromTray(1, 1);
+        Assert.False(board.Commands.CanRedo.CurrentValue);
+        board.Commands.Undo();
+        board.Settle();
+        Assert.Equal([null, null, null, null], board.Row(1));
+        Assert.Equal(["s00", null, null, null], board.Row(0));
+    }
+
+    [Fact]
+    public void Undoing_the_last_placement_of_a_category_brings_the_hidden_tray_back_and_gives_its_room_back()
+    {
+        var board = BoardHarness.Open("Animals");
+        var height = board.View.scrollRectTransform!.SizeDelta.Y;
+        board.PlaceFromTray(0, 1);
+        board.PlaceFromTray(0, 2);
+        Assert.True(board.App.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>()!.elementsToPlaceParent!.ActiveSelf == false);
+        Assert.Equal(height + 200, board.View.scrollRectTransform!.SizeDelta.Y);
+
+        board.App.Click("Undo");
+        board.Settle();
+
+        Assert.True(board.View.elementsToPlaceParent!.ActiveSelf);
+        Assert.Equal(height, board.View.scrollRectTransform!.SizeDelta.Y);
+        Assert.Single(board.TrayCells);
+
+        board.App.Click("Redo");
+        board.Settle();
+        Assert.False(board.View.elementsToPlaceParent!.ActiveSelf);
+        Assert.Equal(height + 200, board.View.scrollRectTransform!.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void A_drag_tried_while_an_undo_moves_pictures_does_nothing_and_the_undo_ends_as_it_would_alone()
+    {
+        var board = BoardHarness.Open("Shapes");
+        for (var i = 0; i < 10; i++) board.PlaceFromTray(0, board.FirstEmpty(0));
+        var before = Tiers(board);
+        board.Move(0, 1, 0, board.FirstEmpty(0));   // the first picture to the end: undone by nine swaps, a frame each
+        var tray = board.TrayPictures();
+
+        board.Commands.Undo();
+        Assert.True(board.Commands.Busy);
+        board.App.Pointer.Drag(BoardHarness.Center(board.TrayCells[0].GetChild(0)), BoardHarness.Center(board.Cell(1, 1)), 3);
+        board.Settle();
+
+        Assert.Equal(before, Tiers(board));
+        Assert.Equal(tray, board.TrayPictures());
+        board.PlaceFromTray(1, 1);   // and the hand works again afterwards
+        Assert.Equal("s10", board.Row(1)[0]);
+    }
+
+    // Each tier that holds pictures, by name, with its pictures in cell order.
+    private static string Tiers(BoardHarness board) =>
+        string.Concat(board.Tiers.Select((t, i) => (t.Name, Pictures: board.Row(i).OfType<string>().ToList()))
+            .Where(t => t.Pictures.Count > 0)
+            .Select(t => $"{t.Name}:{string.Join(" ", t.Pictures)}|"));
+
+    private static Button Button(BoardHarness board, string name) =>
+        board.App.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == name).GetComponent<Button>()!;
+}

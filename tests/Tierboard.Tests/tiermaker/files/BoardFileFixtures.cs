@@ -1,0 +1,37 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Tierboard.Tests.TierMaker.Files;
+
+/// <summary>Board files made by hand, sound and broken, in a folder of their own.</summary>
+internal sealed class BoardFileFixtures
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"), "boards ü");
+
+    public BoardFileFixtures() => Directory.CreateDirectory(Folder);
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    /// <summary>A zip of the given entries (name, bytes, optional Unix mode).</summary>
+    public string Zip(string name, params (string Name, byte[] Data, int Mode)[] entries)
+    {
+        var path = PathOf(name);
+        using var file = File.Create(path);
+        using var zip = new ZipArchive(file, ZipArchiveMode.Create);
+        foreach (var (entryName, data, mode) in entries)
+        {
+            var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
+            if (mode != 0) entry.ExternalAttributes = mode << 16;
+            using var stream = entry.Open();
+            stream.Write(data);
+        }
+        return path;
+    }
+
+    public string Board(string name, string json, params (string Name, byte[] Data, int Mode)[] more) =>
+        Zip(name, [("board.json", Encoding.UTF8.GetBytes(json), 0), .. more]);
+
+    public static (string, byte[], int) Entry(string name, byte[] data, int mode = 0) => (name, data, mode);
+
+    public const int SymlinkMode = 0xA1FF;
+}
