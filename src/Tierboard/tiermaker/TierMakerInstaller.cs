@@ -58,6 +58,7 @@ public sealed class TierMakerInstaller : Component
         var opener = new BoardOpener(Runtime, preferences, ChangeScene, openMessage.Execute);
         Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, sources, opener, openMessage.Execute);
         ListenForDroppedFiles(Commands);
+        BoardKeys.Bind(_tierMakerView.Node, Commands);
         Commands.Restore(PendingBoard.Of(Runtime));
     }
 

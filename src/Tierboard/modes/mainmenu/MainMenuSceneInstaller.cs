@@ -2,6 +2,8 @@ using Tierboard.App;
 using R3;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Input.Keys;
+using Tierboard.TierMaker;
 using Tierboard.TierMaker.Files;
 
 namespace Tierboard.Modes.MainMenu;
@@ -32,6 +34,11 @@ public sealed class MainMenuSceneInstaller : Component
         var opener = new BoardOpener(Runtime, root.GetPersistanceController(), ChangeScene, root.getOpenGenericMessageCommand().Execute);
         Commands = new MenuCommands(Runtime, opener, text => _mainMenuSceneView!._statusLine?.Show(text));
         _mainMenuSceneView!._openButton?.OnClick.Subscribe(_ => Commands.Open());
+        if (Runtime.Services.Get<IKeyboard>() is { } keys)
+        {
+            keys.Bind(_mainMenuSceneView.Node, FileChords.Paste, Commands.Paste);
+            keys.Bind(_mainMenuSceneView.Node, FileChords.Open, Commands.Open);
+        }
         _fileDrops = Runtime.Services.Get<FileDrops>();
         if (_fileDrops is not null) _fileDrops.Dropped += Commands.AcceptDroppedFile;
         if (PendingBoard.Of(Runtime).TakeStartupFile() is { } file) Commands.OpenFile(file);
