@@ -1,3 +1,4 @@
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI.Widgets;
 using Tierboard.Tests.Translation;
 
@@ -7,10 +8,14 @@ namespace Tierboard.Tests.EndToEnd;
 [Collection(LocatorCollection.Name)]
 public class UndoRedoTests
 {
-    [Fact]
-    public void Undoing_every_move_walks_back_through_the_rows_seen_by_hand_and_redoing_walks_forward_again()
+    [Theory]
+    [InlineData("Undo", "Redo")]
+    [InlineData("Ctrl+Z", "Ctrl+Shift+Z")]
+    [InlineData("Ctrl+Z", "Ctrl+Y")]
+    public void Undoing_every_move_walks_back_through_the_rows_seen_by_hand_and_redoing_walks_forward_again(string undo, string redo)
     {
         var board = BoardHarness.Open("Shapes");
+        var keys = new KeyDriver(board.App.Host);
         var seen = new List<string> { Tiers(board) };
         void Did(Action move)
         {
@@ -30,7 +35,7 @@ public class UndoRedoTests
 
         for (var i = seen.Count - 2; i >= 0; i--)
         {
-            board.App.Click("Undo");
+            Use(board, keys, undo);
             board.Settle();
             Assert.Equal(seen[i], Tiers(board));
         }
@@ -40,7 +45,7 @@ public class UndoRedoTests
 
         for (var i = 1; i < seen.Count; i++)
         {
-            board.App.Click("Redo");
+            Use(board, keys, redo);
             board.Settle();
             Assert.Equal(seen[i], Tiers(board));
         }
@@ -111,6 +116,42 @@ public class UndoRedoTests
         Assert.Equal(tray, board.TrayPictures());
         board.PlaceFromTray(1, 1);   // and the hand works again afterwards
         Assert.Equal("s10", board.Row(1)[0]);
+    }
+
+    [Fact]
+    public void Holding_ctrl_z_undoes_one_move_after_another_back_to_the_start_and_holding_ctrl_y_redoes_them_all()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var keys = new KeyDriver(board.App.Host);
+        var start = Tiers(board);
+        for (var i = 0; i < 5; i++) board.PlaceFromTray(2, board.FirstEmpty(2));
+        board.Move(2, 1, 2, 3);
+        board.Move(2, 2, 0, 1);
+        var end = Tiers(board);
+
+        // Repeats that come while a move is still being made are let go, as a click then would be.
+        keys.Hold(Key.Z, 60, KeyModifiers.Control);
+        board.Settle();
+        Assert.Equal(start, Tiers(board));
+        Assert.False(board.Commands.CanUndo.CurrentValue);
+
+        keys.Hold(Key.Y, 60, KeyModifiers.Control);
+        board.Settle();
+        Assert.Equal(end, Tiers(board));
+        BoardInvariants.AssertTidy(board, 0);
+    }
+
+    // A control's caption is clicked; a chord such as "Ctrl+Shift+Z" is pressed.
+    private static void Use(BoardHarness board, KeyDriver keys, string way)
+    {
+        if (!way.StartsWith("Ctrl+", StringComparison.Ordinal))
+        {
+            board.App.Click(way);
+            return;
+        }
+        var parts = way.Split('+');
+        var modifiers = parts.Contains("Shift") ? KeyModifiers.Control | KeyModifiers.Shift : KeyModifiers.Control;
+        keys.Press(Enum.Parse<Key>(parts[^1]), modifiers);
     }
 
     // Each tier that holds pictures, by name, with its pictures in cell order.
