@@ -11,13 +11,13 @@ internal static class KeyHelpPanelBuilder
 {
     public const string PanelName = "KeysPanel";
 
-    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Escape", "Keys_Help"];
+    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo", "Keys_Escape", "Keys_Help"];
 
     private const float LineHeight = 120;
 
     public static Node Build(Node canvas)
     {
-        var (panel, card) = PanelCard.Build(canvas, PanelName, 280 + LineIds.Length * LineHeight + 140);
+        var (panel, card) = PanelCard.Build(canvas, PanelName, 200 + LineIds.Length * LineHeight + 140);
         Localized(Ui.Label(Ui.TopBand(card, "Title", 50, 90, 50), "Keys", 56, Palette.Text, bold: true), "Keys_Title");
         for (var i = 0; i < LineIds.Length; i++)
         {

@@ -4,6 +4,7 @@ using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.Modes.MainMenu;
+using Tierboard.TierMaker;
 using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
@@ -47,6 +48,7 @@ internal static class MainMenuSceneBuilder
         var open = Ui.Button(Ui.Box(canvas, "OpenButton", new Vector2(1, 1), new Vector2(-90, -(Palette.BannerStrip + 40)), new Vector2(OpenWidth, 140)),
             Palette.SurfaceLight, "Open", 44, Palette.Text, out var openLabel);
         openLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Open";
+        Ui.KeyHint(open.Node, FileChords.Hint(FileChords.Open));
 
         Ui.KeyHint(languages.Node, "Esc");
         Ui.BindKey(canvas, Key.Escape, languages);

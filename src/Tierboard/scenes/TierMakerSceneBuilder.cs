@@ -132,8 +132,22 @@ internal static class TierMakerSceneBuilder
         var save = SmallButton(bar, "SaveButton", new Vector2(55, 0), new Vector2(190, 140), "TierMaker_Save", 28);
         undo.Interactable = false;
         redo.Interactable = false;
+        Ui.KeyHint(save.Node, FileChords.Hint(FileChords.Save));
+        HintUnderCaption(undo, FileChords.Hint(FileChords.Undo));
+        HintUnderCaption(redo, FileChords.Hint(FileChords.RedoToo));
         return (save, undo, redo);
     }
+
+    // The short buttons have no free corner: the caption moves up and the chord goes in small type under it.
+    private static void HintUnderCaption(Button button, string key)
+    {
+        var caption = button.Node.Find("Caption")!.Transform;
+        caption.SizeDelta -= new Vector2(0, HintLine);
+        caption.AnchoredPosition -= new Vector2(0, HintLine / 2);
+        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 18, Palette.Text.WithAlpha(0.7f));
+    }
+
+    private const float HintLine = 20;
 
     private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
     {
