@@ -9,12 +9,12 @@ cd "$(dirname "$0")/.."
 # restore events) and xdotool for the window tests; xdg-utils and zenity for opening files and
 # the native dialogs; x11-utils and x11-apps to wait for the window manager and take screenshots;
 # xclip to put a picture on the clipboard for the paste test; desktop-file-utils for the installer's
-# desktop database.
+# desktop database; shared-mime-info and libglib2.0-bin (gio) for the file type the installer maps.
 APT_PACKAGES=(
   libfontconfig1 libgl1 libegl1
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0
   xvfb xauth xdotool openbox x11-utils x11-apps
-  xdg-utils zenity xclip desktop-file-utils
+  xdg-utils zenity xclip desktop-file-utils shared-mime-info libglib2.0-bin
   ${TIERBOARD_APT_PACKAGES:-}
 )
 

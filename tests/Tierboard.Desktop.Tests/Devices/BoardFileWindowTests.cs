@@ -8,19 +8,18 @@ using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
 using Tierboard.TierMaker;
 using Tierboard.TierMaker.Files;
-using Xunit.Abstractions;
 using static SDL.SDL3;
 
 namespace Tierboard.Desktop.Tests.Devices;
 
 /// <summary>Board files in the real window: the system's save dialog (zenity), and a board file dropped on the window.</summary>
-public sealed class BoardFileWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
-    [Fact]
+    [SkippableFact]
     public void The_save_dialog_writes_the_board_where_it_says_and_the_file_dropped_on_the_window_opens_it_again()
     {
-        if (NoDisplay() || NoTool("zenity")) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        WindowTestEnvironment.SkipUnlessTool("zenity");
         var log = new TestLog();
         using var app = new DesktopApp(log);
         OpenBoard(app, "Fruits");
@@ -111,19 +110,5 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture, ITestOutputHelp
     {
         var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", name);
         return code == 0 ? text.Split('\n', StringSplitOptions.RemoveEmptyEntries) : [];
-    }
-
-    private bool NoDisplay()
-    {
-        if (fixture.Display is not null) return false;
-        output.WriteLine($"Skipped: no X display ({VirtualDisplay.Unavailable}).");
-        return true;
-    }
-
-    private bool NoTool(string tool)
-    {
-        if (ChildProcess.Exists(tool)) return false;
-        output.WriteLine($"Skipped: {tool} is not installed.");
-        return true;
     }
 }

@@ -2,21 +2,21 @@ using SkiaSharp;
 using Tierboard.Desktop.Tests.Hosting;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.TierMaker;
-using Xunit.Abstractions;
 
 namespace Tierboard.Desktop.Tests.Devices;
 
-/// <summary>The real X clipboard: a picture another program offers is pasted into the creator board.</summary>
-public sealed class ClipboardWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>
+/// <summary>The real X clipboard: a picture another program offers is pasted into the creator board with Ctrl+V.</summary>
+public sealed class ClipboardWindowTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
-    [Fact]
-    public void A_png_that_xclip_puts_on_the_clipboard_is_pasted_into_the_creator_boards_tray()
+    [SkippableFact]
+    public void A_png_that_xclip_puts_on_the_clipboard_is_pasted_into_the_creator_boards_tray_by_ctrl_v_in_the_window()
     {
-        if (NoDisplay() || NoTool("xclip")) return;
-        var display = fixture.Display!.Name;
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        WindowTestEnvironment.SkipUnlessTool("xclip");
         var log = new TestLog();
         using var app = new DesktopApp(log);
         app.OpenCreatorBoard();
+        var window = new WindowDriver(app, display);
         var picture = Path.GetFullPath(Path.Combine(app.Folders.Cache, "..", "copied.png"));
         using (var bitmap = new SKBitmap(300, 150))
         {
@@ -31,17 +31,14 @@ public sealed class ClipboardWindowTests(DisplayFixture fixture, ITestOutputHelp
         {
             Assert.True(Wait.Until(() => ChildProcess.Run("xclip", display, 5, "-o", "-selection", "clipboard", "-t", "TARGETS").Output.Contains("image/png"), 10),
                 $"xclip never offered the picture (xclip {(owner.HasExited ? "ended with " + owner.ExitCode : "runs")}).");
-            // The key that pastes is bound elsewhere; the paste itself is the board's command.
+            // Ctrl+V typed into the window, as a person pastes; again only while no paste has begun (SDL may not have heard of the new owner yet).
+            bool Began() => log.Lines.Any(l => l.Contains("Image path: ", StringComparison.Ordinal));
             Assert.True(Wait.Until(() =>
             {
-                if (app.TrayCount() == 0)
-                    app.OnMainThread(() =>
-                    {
-                        app.Runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!.Paste();
-                        return 0;
-                    });
-                return Wait.Until(() => app.TrayCount() == 1, 2);
-            }, 15), "The pasted picture never reached the tray: " + string.Join(" | ", log.Lines));
+                window.Keys("ctrl+v");
+                return Wait.Until(Began, 2);
+            }, 15), "Ctrl+V never pasted: " + string.Join(" | ", log.Lines));
+            Assert.True(Wait.Until(() => app.TrayCount() == 1, 10), "The pasted picture never reached the tray: " + string.Join(" | ", log.Lines));
 
             var sprite = app.OnMainThread(() =>
                 app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.GetChild(0).GetChild(0).GetComponent<Tierboard.Engine.UI.Image>()!.Sprite!);
@@ -54,19 +51,5 @@ public sealed class ClipboardWindowTests(DisplayFixture fixture, ITestOutputHelp
             owner.WaitForExit();
         }
         Assert.Equal(0, app.Host.Stop());
-    }
-
-    private bool NoDisplay()
-    {
-        if (fixture.Display is not null) return false;
-        output.WriteLine("No X display and no Xvfb: the clipboard is not tested here.");
-        return true;
-    }
-
-    private bool NoTool(string tool)
-    {
-        if (ChildProcess.Exists(tool)) return false;
-        output.WriteLine($"{tool} is not installed: the clipboard is not tested here.");
-        return true;
     }
 }

@@ -41,16 +41,26 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
 
         Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board,
             new BoardContent("Fruits", [new BoardTier("S", ["wide"])], [], [])));
-        if (ChildProcessExists("xdg-mime") && ChildProcessExists("gio") && ChildProcessExists("update-mime-database"))
-        {
-            // GNOME's answer comes from the shared-mime-info database the install updated.
-            var query = Run("xdg-mime", ["query", "filetype", board], ("XDG_CURRENT_DESKTOP", "GNOME"));
-            Assert.Equal("application/x-tierboard", query.Output.Trim());
-        }
-        else output.WriteLine("xdg-mime, gio or update-mime-database is missing: the file type query is not checked.");
-
         Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
         Assert.Equal([board], Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories));
+    }
+
+    [SkippableFact]
+    public void After_the_install_the_desktop_names_a_saved_boards_file_type_application_x_tierboard()
+    {
+        // Skipped where the desktop's tools are missing; under CI that fails instead.
+        foreach (var tool in new[] { "xdg-mime", "gio", "update-mime-database" }) Support.WindowTestEnvironment.SkipUnlessTool(tool);
+        Directory.CreateDirectory(Home);
+        var board = Path.Combine(Home, "my board.tierboard");
+        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board,
+            new BoardContent("Fruits", [new BoardTier("S", ["wide"])], [], [])));
+
+        Assert.Equal(0, Install().ExitCode);
+
+        // GNOME's answer comes from the shared-mime-info database the install updated.
+        var query = Run("xdg-mime", ["query", "filetype", board], ("XDG_CURRENT_DESKTOP", "GNOME"));
+        Assert.Equal("application/x-tierboard", query.Output.Trim());
+        Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
     }
 
     [Fact]
@@ -119,8 +129,6 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
             throw new FileNotFoundException("scripts/install.sh is not above the test folder.");
         }
     }
-
-    private static bool ChildProcessExists(string tool) => File.Exists("/usr/bin/" + tool) || File.Exists("/bin/" + tool);
 
     private (int ExitCode, string Output) Run(string tool, string[] args, params (string Name, string Value)[] environment)
     {
