@@ -29,6 +29,9 @@ internal static class BoardFileFigures
             app.ChooseEnglish();
             app.OpenBoard("");
             foreach (var picture in Generate(folder)) app.Drops.Drop(picture);
+            // Dropped pictures are decoded on workers: the tray fills over the next frames.
+            if (!app.Host.RunUntil(() => TrayCount(app) == Pictures, 5000, 1f / 60))
+                throw new InvalidOperationException($"The tray holds {TrayCount(app)} of the {Pictures} dropped pictures.");
             app.Host.StepFrames(2);
             var placed = PlacedBoard(Commands(app), folder);
             progress.WriteLine($"board files: {Pictures} pictures, {new FileInfo(placed).Length / 1048576.0:F1} MB");
@@ -78,6 +81,9 @@ internal static class BoardFileFigures
     }
 
     private static BoardCommands Commands(BenchApp app) => app.Runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!;
+
+    private static int TrayCount(BenchApp app) =>
+        app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children.Count(c => c.ActiveSelf);
 
     private static bool Settled(BenchApp app) => !app.Runtime.Scenes.LoadPending;
 

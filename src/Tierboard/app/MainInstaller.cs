@@ -45,6 +45,9 @@ public sealed class MainInstaller : Component
         _finishPlayTimeCounterCommand = new FinishPlayTimeCounterCommand(playTimes);
         _getPlayTimeCounterCommand = new GetPlayTimeCounterCommand(playTimes);
 
+        // Pasted pictures and unpacked boards of runs that have ended.
+        TierMaker.Files.TemporaryFiles.Of(Runtime).SweepLeftovers();
+
         _persistanceController = new PersistanceFactory(Runtime.Services.Require<IPreferenceStore>(), Runtime.Log).Build();
         _translationInstaller!.Install();
         _rateAppInstaller!.Install(_getPlayTimeCounterCommand);

@@ -23,6 +23,8 @@ public sealed class BoardCommands
     private readonly Action<string> _showMessage;
     private readonly BoardMover _mover;
     private readonly BoardHistory _history = new();
+    // Pasted pictures and unpacked boards this visit made; they go with it.
+    private readonly List<string> _temporary = [];
 
     private const int LeftOutNamed = 6;
 
@@ -71,7 +73,8 @@ public sealed class BoardCommands
             ShowStatus(FileTexts.Get("Paste_NoPicture"));
             return;
         }
-        var paths = ClipboardPictures.Read(clipboard, CacheFolder(), Log);
+        var paths = ClipboardPictures.Read(clipboard, TemporaryFiles.Of(Runtime).Folder("pasted"), Log);
+        _temporary.AddRange(paths);
         if (paths.Count == 0)
         {
             ShowStatus(FileTexts.Get("Paste_NoPicture"));
@@ -145,6 +148,7 @@ public sealed class BoardCommands
     public void Restore(PendingBoard pending)
     {
         var (content, leftOut, pictures) = pending.Take();
+        _temporary.AddRange(pictures);
         if (_model.creationMode)
             foreach (var path in pictures) _explorer.AddDroppedFile(path);
         if (content is null)
@@ -153,7 +157,8 @@ public sealed class BoardCommands
             return;
         }
         var missing = leftOut.ToList();
-        var folder = Path.Combine(CacheFolder(), "boards", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(TemporaryFiles.Of(Runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
+        _temporary.Add(folder);
         var target = BoardRestore.Prepare(_view, _model, content, _addTexture, folder, Log, missing);
         _history.Reset(BoardArrangement.Read(_view));
         _view.StartRoutine(_mover.Arrange(target, opened =>
@@ -165,6 +170,13 @@ public sealed class BoardCommands
             var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
             _showMessage(FileTexts.Format("File_LeftOut", named));
         }));
+    }
+
+    /// <summary>The visit ends: the temporary files it made go (files the user named are never touched).</summary>
+    public void ReleaseTemporaryFiles()
+    {
+        TemporaryFiles.Of(Runtime).Release(_temporary);
+        _temporary.Clear();
     }
 
     private void Arrange(BoardArrangement target) => _view.StartRoutine(_mover.Arrange(target, _history.Settle));
@@ -181,8 +193,6 @@ public sealed class BoardCommands
         var clean = new string(name.Select(c => invalid.Contains(c) ? '-' : c).ToArray()).Trim();
         return (clean.Length > 0 ? clean : "Tierboard") + "." + BoardFileWriter.Extension;
     }
-
-    private string CacheFolder() => Runtime.Services.Get<ITemporaryCache>()?.TemporaryCachePath ?? Path.GetTempPath();
 
     private void ShowStatus(string text) => _view._statusLine?.Show(text);
 

@@ -65,6 +65,7 @@ public sealed class TierMakerInstaller : Component
     protected override void OnDestroy()
     {
         if (_fileDrops is not null && _onDrop is not null) _fileDrops.Dropped -= _onDrop;
+        Commands?.ReleaseTemporaryFiles();
     }
 
     // Files dropped onto the window: pictures join the creator board's tray, as picked ones do; a board file opens.

@@ -24,8 +24,10 @@ namespace Tierboard.Tests.EndToEnd;
 internal sealed class AppHarness
 {
     /// <param name="shareSheet">The share sheet to install; a recording fake when null.</param>
-    public AppHarness(string? assets = null, Func<Runtime, IShareSheet>? shareSheet = null)
+    /// <param name="cacheFolder">The temporary cache, for a start that finds an earlier run's; a fresh folder when null.</param>
+    public AppHarness(string? assets = null, Func<Runtime, IShareSheet>? shareSheet = null, string? cacheFolder = null)
     {
+        CacheFolder = cacheFolder ?? Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(Log);
         Runtime.Screen.Resize(540, 960);
         EngineSystems.Install(Runtime);
@@ -70,7 +72,7 @@ internal sealed class AppHarness
     public FakeFileDialogs FileDialogs { get; } = new();
 
     /// <summary>This harness's own temporary cache (not created until something writes to it).</summary>
-    public string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
+    public string CacheFolder { get; }
 
     public MainInstaller Root => Runtime.FindObjectOfType<MainInstaller>()!;
 

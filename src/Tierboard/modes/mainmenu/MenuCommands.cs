@@ -24,8 +24,7 @@ public sealed class MenuCommands(Runtime runtime, BoardOpener opener, Action<str
             showStatus(FileTexts.Get("Paste_NoPicture"));
             return;
         }
-        var cache = runtime.Services.Get<ITemporaryCache>()?.TemporaryCachePath ?? Path.GetTempPath();
-        var paths = ClipboardPictures.Read(clipboard, cache, runtime.Log);
+        var paths = ClipboardPictures.Read(clipboard, TemporaryFiles.Of(runtime).Folder("pasted"), runtime.Log);
         if (paths.Count == 0) showStatus(FileTexts.Get("Paste_NoPicture"));
         else opener.OpenCreatorWith(paths);
     }

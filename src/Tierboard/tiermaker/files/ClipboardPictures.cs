@@ -17,7 +17,7 @@ public static class ClipboardPictures
     public static readonly IReadOnlyList<(string Mime, string Extension)> PictureTypes =
         [("image/png", "png"), ("image/jpeg", "jpg"), ("image/webp", "webp"), ("image/bmp", "bmp")];
 
-    public static IReadOnlyList<string> Read(IClipboard clipboard, string cacheFolder, ILog log)
+    public static IReadOnlyList<string> Read(IClipboard clipboard, string folder, ILog log)
     {
         var types = clipboard.GetMimeTypes();
         if (types.Contains(UriList) && clipboard.GetData(UriList) is { Length: > 0 } list)
@@ -28,7 +28,6 @@ public static class ClipboardPictures
         foreach (var (mime, extension) in PictureTypes)
         {
             if (!types.Contains(mime) || clipboard.GetData(mime) is not { Length: > 0 } data) continue;
-            var folder = Path.Combine(cacheFolder, "pasted");
             try
             {
                 Directory.CreateDirectory(folder);

@@ -1,0 +1,104 @@
+using System.Text;
+using SkiaSharp;
+using Tierboard.App;
+using Tierboard.Tests.Support;
+using Tierboard.Tests.TierMaker.Files;
+using Tierboard.Tests.Translation;
+using Tierboard.TierMaker.Files;
+
+namespace Tierboard.Tests.EndToEnd;
+
+/// <summary>Pasted pictures and unpacked boards in the temporary cache go once nothing uses them, and at the latest at the next start.</summary>
+[Collection(LocatorCollection.Name)]
+public class TemporaryFilesTests
+{
+    private readonly BoardFileFixtures _files = new();
+    private readonly PictureFiles _pictures = new();
+
+    [Fact]
+    public void A_visit_takes_its_pasted_pictures_and_unpacked_board_with_it_when_it_ends_and_never_a_file_of_the_users()
+    {
+        var board = BoardHarness.Open(null);
+        var app = board.App;
+        var own = _pictures.Png("mine.png", 40, 30, SKColors.Red);
+        app.Drops.Drop(own);
+        app.Clipboard.Put("image/png", Png(50, 20));
+        board.Commands.Paste();
+        app.Clipboard.Clear();
+        app.Clipboard.Put(ClipboardPictures.UriList, Encoding.UTF8.GetBytes(new Uri(_pictures.Png("listed.png", 60, 20)).AbsoluteUri + "\r\n"));
+        board.Commands.Paste();
+        Assert.True(app.Host.RunUntil(() => board.TrayCells.Count == 3, 200));
+        board.PlaceFromTray(0, 1);
+        var path = _files.PathOf("mine.tierboard");
+        Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
+        Assert.Single(Files(app, "pasted"));
+
+        // Opened: its pictures unpacked; the first visit's pasted picture has gone with that visit.
+        board.Commands.OpenFile(path);
+        app.WaitForScene(GameScene.TierMaker);
+        var opened = BoardHarness.On(app);
+        opened.Settle();
+        Assert.Empty(Files(app, "pasted"));
+        Assert.Equal(3, Files(app, "boards").Count);
+        Assert.Equal(3, opened.TrayCells.Count + opened.Row(0).Count(p => p is not null));
+
+        // Saved again from the opened board: the pictures are still the originals, then the visit ends.
+        var again = _files.PathOf("again.tierboard");
+        Assert.Equal(BoardFileProblem.None, opened.Commands.SaveTo(again));
+        app.Click("Back");
+        app.WaitForScene(GameScene.MainMenuScene);
+        Assert.Empty(Files(app, "boards"));
+        Assert.True(File.Exists(own));
+        Assert.True(File.Exists(Path.Combine(_pictures.Folder, "listed.png")));
+        var read = new BoardFileReader(app.Log).Read(again);
+        Assert.Equal(3, read.Content!.Pictures.Count);
+    }
+
+    [Fact]
+    public void A_start_removes_what_ended_runs_left_and_keeps_a_running_ones_folder_and_whatever_a_link_points_at()
+    {
+        var cache = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
+        var ended = Directory.CreateDirectory(Path.Combine(cache, "boards", "ended-run", "a board")).FullName;
+        File.WriteAllBytes(Path.Combine(ended, "1.png"), Png(10, 10));
+        File.WriteAllBytes(Path.Combine(cache, "boards", "ended-run", ".in-use"), []);
+        Directory.CreateDirectory(Path.Combine(cache, "pasted", "ended-run"));
+        File.WriteAllBytes(Path.Combine(cache, "pasted", "ended-run", "pasted-1.png"), Png(10, 10));
+        File.WriteAllBytes(Path.Combine(cache, "pasted", "pasted-loose.png"), Png(10, 10));
+        var outside = _pictures.Png("outside.png", 10, 10);
+        Directory.CreateSymbolicLink(Path.Combine(cache, "pasted", "linked"), _pictures.Folder);
+        var running = Directory.CreateDirectory(Path.Combine(cache, "pasted", "running-run")).FullName;
+        File.WriteAllBytes(Path.Combine(running, "pasted-2.png"), Png(10, 10));
+        var unrelated = Path.Combine(cache, "shared.png");
+        File.WriteAllBytes(unrelated, Png(10, 10));
+
+        using (new FileStream(Path.Combine(running, ".in-use"), FileMode.Create, FileAccess.ReadWrite, FileShare.None))
+        {
+            var app = new AppHarness(cacheFolder: cache);
+            app.WaitForScene(GameScene.LanguageSelectionScene);
+
+            Assert.Equal(["running-run"], Directory.GetFileSystemEntries(Path.Combine(cache, "pasted")).Select(Path.GetFileName));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(cache, "boards")));
+            Assert.True(File.Exists(Path.Combine(running, "pasted-2.png")));
+            Assert.True(File.Exists(outside));
+            Assert.True(File.Exists(unrelated));
+            Assert.Contains(app.Log.Entries, e => e.Message.StartsWith("Removed 4 temporary leftovers of earlier runs"));
+        }
+    }
+
+    // The files of a kind this run made, lock files left out.
+    private static List<string> Files(AppHarness app, string kind)
+    {
+        var root = Path.Combine(app.CacheFolder, kind);
+        return Directory.Exists(root)
+            ? Directory.GetFiles(root, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != ".in-use").ToList()
+            : [];
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(SKColors.SeaGreen);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+}
