@@ -37,19 +37,15 @@ internal static class BoardFileFigures
             progress.WriteLine($"board files: {Pictures} pictures, {new FileInfo(placed).Length / 1048576.0:F1} MB");
 
             var opens = new List<double>();
+            var paced = new List<double>();
             var frames = new List<double>();
             for (var i = -1; i < rounds; i++)
             {
-                var before = Commands(app);
-                var frame = app.Runtime.Time.FrameCount;
-                var start = Stopwatch.GetTimestamp();
-                before.OpenFile(placed);
-                if (!app.Host.RunUntil(() => Commands(app) is { Busy: false } now && !ReferenceEquals(now, before) && Settled(app), 5000, 1f / 60))
-                    throw new InvalidOperationException("The board never finished opening.");
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var (ms, frameCount) = Open(app, placed, pacedAt60Hz: false);
                 if (i < 0) continue;
                 opens.Add(ms);
-                frames.Add(app.Runtime.Time.FrameCount - frame);
+                frames.Add(frameCount);
+                paced.Add(Open(app, placed, pacedAt60Hz: true).Ms);
             }
             var view = app.Runtime.FindObjectOfType<TierMakerView>()!;
             var inTiers = view.tierPanels.Sum(p => p.Children.Count(c => c.ActiveSelf && c.Children.Any(i => !i.IsDestroyPending)) - 1);
@@ -66,11 +62,13 @@ internal static class BoardFileFigures
 
             var save = Timing.Of(saves);
             var open = Timing.Of(opens);
+            var atSixty = Timing.Of(paced);
             var count = Timing.Of(frames);
             return
             [
                 new FigureRow($"save creator board {Pictures} pictures", "—", save.MedianMs, save.P99Ms, double.NaN, "median < 1000 ms", save.MedianMs < 1000),
                 new FigureRow($"open creator board {Pictures} pictures", "—", open.MedianMs, open.P99Ms, double.NaN, "median < 1000 ms", open.MedianMs < 1000),
+                new FigureRow($"open creator board {Pictures} pictures, frames paced at 60 Hz", "—", atSixty.MedianMs, atSixty.P99Ms, double.NaN, "median < 1000 ms", atSixty.MedianMs < 1000),
                 new FigureRow("open: frames (× 16.7 ms at 60 Hz)", "—", count.MedianMs, count.P99Ms, double.NaN, "—", true, "frames"),
             ];
         }
@@ -78,6 +76,28 @@ internal static class BoardFileFigures
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // From the Open command to the last picture in its tier. Paced: no frame starts before its
+    // 60 Hz tick, as on a screen that waits for the display; otherwise frames run back to back.
+    private static (double Ms, long Frames) Open(BenchApp app, string placed, bool pacedAt60Hz)
+    {
+        var before = Commands(app);
+        var frame = app.Runtime.Time.FrameCount;
+        var start = Stopwatch.GetTimestamp();
+        before.OpenFile(placed);
+        bool Opened() => Commands(app) is { Busy: false } now && !ReferenceEquals(now, before) && Settled(app);
+        var tick = Stopwatch.Frequency / 60.0;
+        var done = false;
+        for (var n = 1; n <= 5000 && !(done = Opened()); n++)
+        {
+            app.Host.Step(1f / 60);
+            if (!pacedAt60Hz) continue;
+            var due = start + (long)(n * tick);
+            while (Stopwatch.GetTimestamp() < due) Thread.Sleep(0);
+        }
+        if (!done) throw new InvalidOperationException("The board never finished opening.");
+        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, app.Runtime.Time.FrameCount - frame);
     }
 
     private static BoardCommands Commands(BenchApp app) => app.Runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!;
