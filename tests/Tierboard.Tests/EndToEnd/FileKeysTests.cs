@@ -187,6 +187,26 @@ public class FileKeysTests
     }
 
     [Fact]
+    public void On_the_menu_the_key_list_open_above_it_keeps_ctrl_o_and_ctrl_v_from_acting_until_it_closes()
+    {
+        var app = Menu();
+        var keys = new KeyDriver(app.Host);
+        app.Clipboard.Put("image/png", Png(30, 30));
+        keys.Press(Key.F1);
+        Assert.Contains(app.VisibleTexts(), t => t.Content == "Ctrl+V: paste a picture");
+
+        keys.Press(Key.O, KeyModifiers.Control);
+        keys.Press(Key.V, KeyModifiers.Control);
+        app.Host.RunFor(1);
+        Assert.Empty(app.FileDialogs.Shown);
+        Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
+
+        keys.Press(Key.Escape);
+        keys.Press(Key.O, KeyModifiers.Control);
+        Assert.Equal("open", Assert.Single(app.FileDialogs.Shown).Kind);
+    }
+
+    [Fact]
     public void Keys_pressed_while_an_opened_creator_board_fades_in_and_places_its_pictures_leave_its_rows_as_saved()
     {
         var board = BoardHarness.Open(null);
