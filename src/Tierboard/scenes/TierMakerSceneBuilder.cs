@@ -144,10 +144,10 @@ internal static class TierMakerSceneBuilder
         var caption = button.Node.Find("Caption")!.Transform;
         caption.SizeDelta -= new Vector2(0, HintLine);
         caption.AnchoredPosition -= new Vector2(0, HintLine / 2);
-        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 18, Palette.Text.WithAlpha(0.7f));
+        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 20, Palette.Text.WithAlpha(0.7f));
     }
 
-    private const float HintLine = 20;
+    private const float HintLine = 22;
 
     private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
     {

@@ -202,6 +202,10 @@ public sealed class BoardCommands
         if (button is null) return;
         button.Interactable = interactable;
         foreach (var caption in button.Node.SelfAndDescendants().Select(n => n.GetComponent<Engine.UI.Text>()).OfType<Engine.UI.Text>())
-            caption.Color = caption.Color.WithAlpha(interactable ? 1f : 0.4f);
+        {
+            // A key hint stays fainter than the caption it sits under.
+            var full = caption.Node.Name == "KeyHint" ? 0.7f : 1f;
+            caption.Color = caption.Color.WithAlpha(interactable ? full : 0.4f * full);
+        }
     }
 }

@@ -32,6 +32,9 @@ public class UndoRedoTests
         Did(() => board.Move(0, 1, 1, 1));                                                    // move to an empty tier
         Did(() => board.Move(2, 1, 2, board.FirstEmpty(2)));                                  // move to the end of its own tier
         Assert.True(Button(board, "UndoButton").Interactable);
+        // Usable now: its caption whole, the chord under it still the fainter hint.
+        Assert.Equal((1f, 0.7f), Alphas(board, "UndoButton"));
+        Assert.Equal((0.4f, 0.28f), Alphas(board, "RedoButton"));
 
         for (var i = seen.Count - 2; i >= 0; i--)
         {
@@ -159,6 +162,13 @@ public class UndoRedoTests
         string.Concat(board.Tiers.Select((t, i) => (t.Name, Pictures: board.Row(i).OfType<string>().ToList()))
             .Where(t => t.Pictures.Count > 0)
             .Select(t => $"{t.Name}:{string.Join(" ", t.Pictures)}|"));
+
+    private static (float Caption, float Hint) Alphas(BoardHarness board, string name)
+    {
+        var node = Button(board, name).Node;
+        var a = (node.Find("Caption")!.GetComponent<Tierboard.Engine.UI.Text>()!.Color.A, node.Find("KeyHint")!.GetComponent<Tierboard.Engine.UI.Text>()!.Color.A);
+        return (MathF.Round(a.Item1, 2), MathF.Round(a.Item2, 2));
+    }
 
     private static Button Button(BoardHarness board, string name) =>
         board.App.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == name).GetComponent<Button>()!;
