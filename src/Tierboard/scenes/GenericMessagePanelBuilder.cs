@@ -1,5 +1,6 @@
 using Tierboard.Engine.Core;
 using Tierboard.Modes.GenericMessage;
+using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
@@ -10,6 +11,8 @@ internal static class GenericMessagePanelBuilder
         var (panel, card) = PanelCard.Build(canvas, "GenericMessagePanel", 560);
         var message = Ui.Label(Ui.TopBand(card, "Message", 60, 300, 50), "", 46, Palette.Text);
         var close = Ui.Button(Ui.TopBand(card, "Close", 420, 100, 220), Palette.Accent, "OK", 46, Palette.TextDark, out var closeLabel);
+        // The caption is scene data: the table's close caption, in the language of the moment the panel shows.
+        closeLabel.Node.AddComponent<LocalizedText>().StringId = "Message_Close";
 
         var view = panel.AddComponent<GenericMessageView>();
         view._messageText = message;

@@ -7,9 +7,15 @@ using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
+/// <summary>
+/// The menu: the banner, the languages button and the prompt at the top, as many columns of
+/// category tiles as the width holds, centred, and the creator button at its natural width above
+/// the banner strip.
+/// </summary>
 internal static class MainMenuSceneBuilder
 {
     public static readonly Vector2 CategoryCell = new(480, 400);
+    public const float TileSpacing = 30;
 
     public static void Build(Runtime runtime)
     {
@@ -20,7 +26,7 @@ internal static class MainMenuSceneBuilder
         banner.PreserveAspect = true;
         banner.Node.AddComponent<LocalizedImage>().SpriteId = "MenuBanner";
 
-        var languages = Ui.Button(Ui.Box(canvas, "LanguagesButton", Vector2.Zero, new Vector2(50, 290), new Vector2(340, 100)),
+        var languages = Ui.NaturalButton(canvas, "LanguagesButton", Vector2.Zero, new Vector2(50, 290), 340, 100,
             Palette.SurfaceLight, "Languages", 40, Palette.Text, out var languagesLabel);
         languagesLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Languages";
         var choose = Ui.Label(Ui.Box(canvas, "Choose", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(580, 100)),
@@ -28,14 +34,16 @@ internal static class MainMenuSceneBuilder
         choose.Node.AddComponent<LocalizedText>().StringId = "Menu_Choose";
 
         var scroll = ScrollViewBuilder.Build(Ui.Stretch(canvas, "Categories", 30, 420, 30, Palette.BannerStrip + 200));
+        scroll.Scroll.HideBarWhenContentFits = true;
         var grid = scroll.Content.AddComponent<GridLayoutGroup>();
-        grid.ColumnCount = 2;
+        grid.FitColumnsToWidth = true;
+        grid.ChildAlignment = TextAlignment.Top;
         grid.CellSize = CategoryCell;
-        grid.Spacing = new Vector2(40, 40);
-        grid.Padding = new Padding(20, 20, 10, 30);
+        grid.Spacing = new Vector2(TileSpacing, 40);
+        grid.Padding = new Padding(4, 4, 10, 30);
         scroll.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
 
-        var creator = Ui.Button(Ui.BottomBand(canvas, "CreatorButton", Palette.BannerStrip + 40, 140, 90),
+        var creator = Ui.NaturalButton(canvas, "CreatorButton", new Vector2(0.5f, 1), new Vector2(0, -(Palette.BannerStrip + 40)), 900, 140,
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
 

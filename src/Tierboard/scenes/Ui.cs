@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
 using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Scenes;
@@ -57,15 +58,45 @@ internal static class Ui
     public static Image Picture(Node node, Color color, bool hits = true) =>
         WidgetBuilder.Picture(node, color, hits);
 
-    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false) =>
-        WidgetBuilder.Label(node, text, size, color, alignment, bold);
+    /// <summary>A label that shrinks to fit its rectangle, down to a readable size, and never breaks a word.</summary>
+    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
+    {
+        var label = WidgetBuilder.Label(node, text, size, color, alignment, bold);
+        label.MinFontSize = Math.Min(size, Math.Max(Palette.MinTextSize, size * Palette.MinTextShare));
+        return label;
+    }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
     {
         Picture(node, color);
         var button = node.AddComponent<Button>();
-        label = Label(Stretch(node, "Caption", 24, 8, 24, 8), caption, textSize, textColor, bold: true);
+        label = Label(Stretch(node, "Caption", CaptionInset, 8, CaptionInset, 8), caption, textSize, textColor, bold: true);
         return button;
     }
+
+    /// <summary>
+    /// A button as wide as its caption needs (at least <paramref name="minWidth"/>), its pivot at the
+    /// anchor: it keeps a natural width whatever the window's.
+    /// </summary>
+    public static Button NaturalButton(Node parent, string name, Vector2 anchor, Vector2 position, float minWidth, float height,
+        Color color, string caption, float textSize, Color textColor, out Text label)
+    {
+        var node = Box(parent, name, anchor, position, new Vector2(minWidth, height));
+        Picture(node, color);
+        var button = node.AddComponent<Button>();
+        var group = node.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new Padding(CaptionInset, CaptionInset, 8, 8);
+        group.ChildAlignment = TextAlignment.Center;
+        node.AddComponent<LayoutElement>().MinWidth = minWidth;
+        node.AddComponent<ContentSizeFitter>().FitHorizontal = true;
+        var captionNode = Node(node, "Caption");
+        captionNode.AddComponent<ContentSizeFitter>().FitHorizontal = true;
+        captionNode.AddComponent<LayoutElement>().PreferredHeight = height - 16;
+        label = Label(captionNode, caption, textSize, textColor, bold: true);
+        return button;
+    }
+
+    /// <summary>Space between a button's edge and its caption.</summary>
+    public const float CaptionInset = 24;
 }

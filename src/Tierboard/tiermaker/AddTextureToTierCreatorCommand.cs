@@ -15,5 +15,6 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
         if (!_tierMakerView.IsAlive()) return;
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
         _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+        _tierMakerView.ShowNewestTrayPicture();
     }
 }

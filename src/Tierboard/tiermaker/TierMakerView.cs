@@ -65,6 +65,9 @@ public sealed class TierMakerView : Component
         view.SetCellToOnlyDrag();
     }
 
+    /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
+    public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();
+
     public void InstantiateTierPanel(int index, string tierName, Action checkCellsAction)
     {
         var panel = Runtime.Instantiate(_tierPanelTemplate!, _tierPanelsParent);
