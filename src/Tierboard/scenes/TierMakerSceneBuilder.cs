@@ -21,7 +21,7 @@ internal static class TierMakerSceneBuilder
     public const float ControlsHeight = BoardSizes.ControlsHeight;
 
     /// <summary>The add-image area at the tray's right in creation mode; the tray gives up this width.</summary>
-    public const float ExplorerWidth = 280;
+    public const float ExplorerWidth = 200;
 
     public static readonly Vector2 BoardCell = new(196, 196);
     public static readonly Vector2 TrayCell = new(186, 186);
@@ -90,7 +90,7 @@ internal static class TierMakerSceneBuilder
         var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-SideInset, -(Palette.BannerStrip + ControlsHeight)),
             new Vector2(ExplorerWidth, TrayHeight));
         var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
-            Palette.TextDark, out var addLabel);
+            Palette.TextDark, out var addLabel, captionInset: 10);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
 

@@ -67,11 +67,12 @@ internal static class Ui
     }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
-    public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
+    public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label,
+        float captionInset = CaptionInset)
     {
         Picture(node, color);
         var button = node.AddComponent<Button>();
-        label = Label(Stretch(node, "Caption", CaptionInset, 8, CaptionInset, 8), caption, textSize, textColor, bold: true);
+        label = Label(Stretch(node, "Caption", captionInset, 8, captionInset, 8), caption, textSize, textColor, bold: true);
         return button;
     }
 
