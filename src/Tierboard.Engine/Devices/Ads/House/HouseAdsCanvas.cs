@@ -71,7 +71,7 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         var close = WidgetBuilder.Box(screen, "CloseButton", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(140, 140));
         WidgetBuilder.Picture(close, Tile);
         close.AddComponent<Button>().OnClick.Subscribe(_ => onClose());
-        WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 96, Ink, TextAlignment.Center, bold: true);
+        WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 88, Ink, TextAlignment.Center, bold: true);
         return screen;
     }
 
