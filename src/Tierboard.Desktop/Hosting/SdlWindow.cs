@@ -21,6 +21,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     private int _textureWidth;
     private int _textureHeight;
     private long _uploadedVersion = -1;
+    private WindowState? _normal;
 
     private SdlWindow(ILog log) => _log = log;
 
@@ -28,8 +29,12 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public string RendererName { get; private set; } = "";
 
-    /// <summary>Starts SDL video and opens the window; null (with the reason logged) when that fails.</summary>
-    public static SdlWindow? Open(DesktopHostOptions options, ILog log)
+    /// <summary>
+    /// Starts SDL video and opens the window; null (with the reason logged) when that fails. With a
+    /// window state file in the options, it opens where <paramref name="saved"/> says when that
+    /// suits the displays, else at the default landscape size.
+    /// </summary>
+    public static SdlWindow? Open(DesktopHostOptions options, ILog log, WindowState? saved = null)
     {
         if (options.VideoDriver is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -44,13 +49,29 @@ internal sealed unsafe class SdlWindow : IDisposable
         if (width != options.Width || height != options.Height)
             log.Warning($"Window size {options.Width}x{options.Height} is not usable; using {width}x{height}.");
 
+        WindowState? placement = null;
+        if (options.WindowStateFile is { } stateFile)
+        {
+            placement = WindowPlacement.Choose(saved, Displays(), stateFile, log);
+            (width, height) = (placement.Width, placement.Height);
+        }
+
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        // Placed before it is shown, so that it never flashes up somewhere else.
+        if (placement is not null) flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         window._window = SDL_CreateWindow(options.Title, width, height, flags);
         if (window._window == null)
         {
             log.Error($"SDL could not open a window: {SDL_GetError()}");
             window.Dispose();
             return null;
+        }
+        if (placement is not null)
+        {
+            SDL_SetWindowPosition(window._window, placement.X, placement.Y);
+            SDL_ShowWindow(window._window);
+            if (placement.Maximized) SDL_MaximizeWindow(window._window);
+            window._normal = placement with { Maximized = false };
         }
 
         // The best renderer SDL finds, else plain software (no GPU, a virtual X server).
@@ -84,6 +105,42 @@ internal sealed unsafe class SdlWindow : IDisposable
     }
 
     public float PixelDensity => SDL_GetWindowPixelDensity(_window);
+
+    public bool IsMaximized => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0;
+
+    /// <summary>Where the window stands and how big it is when not maximised, with whether it is maximised now.</summary>
+    public WindowState? State => _normal is { } normal ? normal with { Maximized = IsMaximized } : null;
+
+    /// <summary>After a move or a resize: remembers the window's place and size unless it is maximised, minimised or full screen.</summary>
+    public void NoteBounds()
+    {
+        const SDL_WindowFlags notNormal = SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_MINIMIZED
+                                          | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        if ((SDL_GetWindowFlags(_window) & notNormal) != 0) return;
+        int x, y, w, h;
+        if (!SDL_GetWindowPosition(_window, &x, &y) || !SDL_GetWindowSize(_window, &w, &h)) return;
+        _normal = new WindowState(x, y, w, h, false);
+    }
+
+    /// <summary>The usable area of every display, the main one first.</summary>
+    private static List<DisplayArea> Displays()
+    {
+        var areas = new List<DisplayArea>();
+        var primary = SDL_GetPrimaryDisplay();
+        int count;
+        var ids = SDL_GetDisplays(&count);
+        if (ids == null) return areas;
+        for (var i = 0; i < count; i++)
+        {
+            SDL_Rect r;
+            if (!SDL_GetDisplayUsableBounds(ids[i], &r) || r.w <= 0 || r.h <= 0) continue;
+            var area = new DisplayArea(r.x, r.y, r.w, r.h);
+            if (ids[i] == primary) areas.Insert(0, area);
+            else areas.Add(area);
+        }
+        SDL_free(ids);
+        return areas;
+    }
 
     /// <summary>Resizes the window, in points.</summary>
     public void SetSize(int width, int height)

@@ -1,0 +1,95 @@
+using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Tierboard.Desktop.Tests.Hosting;
+
+/// <summary>The real window on an X display: where it opens, maximising it, and opening as it was left.</summary>
+public sealed class WindowPlacementWindowTests(DisplayFixture fixture, ITestOutputHelper output) : IClassFixture<DisplayFixture>, IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tierboard-window-placement", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void The_window_opens_landscape_at_its_default_size_maximises_and_reopens_maximised()
+    {
+        if (fixture.Display is null)
+        {
+            output.WriteLine($"Skipped: no X display for the window test ({VirtualDisplay.Unavailable}).");
+            return;
+        }
+        if (!fixture.Display.HasWindowManager)
+        {
+            output.WriteLine("Skipped: maximising needs a window manager (openbox is not installed).");
+            return;
+        }
+        var display = fixture.Display.Name;
+        var stateFile = Path.Combine(_folder, WindowStateFile.FileName);
+        var options = new DesktopHostOptions { VideoDriver = "x11", WindowStateFile = stateFile };
+        var (rootWidth, rootHeight) = Geometry(display, "-root");
+        var width = Math.Min(WindowPlacement.DefaultWidth, (int)(rootWidth * WindowPlacement.DisplayShare));
+        var height = Math.Min(WindowPlacement.DefaultHeight, (int)(rootHeight * WindowPlacement.DisplayShare));
+
+        using (var host = new HostThread(options, new TestLog(), _ => { }))
+        {
+            var runtime = host.WaitForFrames();
+            var window = WindowDriver.FindWindow(display);
+            Assert.True(Wait.Until(() => (runtime.Screen.Width, runtime.Screen.Height) == (width, height)),
+                $"The window opened at {runtime.Screen.Width} × {runtime.Screen.Height}, not {width} × {height}.");
+            Assert.True(width > height, "The default window is not landscape.");
+
+            Maximise(display, window);
+            Assert.True(Wait.Until(() => runtime.Screen.Width > width && runtime.Screen.Height > height && IsMaximised(display, window)),
+                $"The window did not maximise: {runtime.Screen.Width} × {runtime.Screen.Height}; {WmState(display, window)}.");
+            Assert.Equal(0, host.Stop());
+        }
+
+        var saved = WindowStateFile.Read(stateFile, new TestLog());
+        Assert.NotNull(saved);
+        Assert.True(saved.Maximized);
+        Assert.Equal((width, height), (saved.Width, saved.Height));
+
+        using (var again = new HostThread(options, new TestLog(), _ => { }))
+        {
+            var runtime = again.WaitForFrames();
+            var window = WindowDriver.FindWindow(display);
+            Assert.True(Wait.Until(() => IsMaximised(display, window) && runtime.Screen.Width > width),
+                $"The window did not reopen maximised: {runtime.Screen.Width} × {runtime.Screen.Height}; {WmState(display, window)}.");
+            Assert.Equal(0, again.Stop());
+        }
+    }
+
+    // As a person does: a double click on the title bar, which the window manager turns into maximise.
+    private static void Maximise(string display, string window)
+    {
+        var (x, y) = Origin(display, window);
+        var (w, _) = Geometry(display, "-id", window);
+        ChildProcess.Run("xdotool", display, 10, "mousemove", (x + w / 2).ToString(), Math.Max(0, y - 8).ToString(), "click", "--repeat", "2", "--delay", "80", "1");
+    }
+
+    private static bool IsMaximised(string display, string window) => WmState(display, window).Contains("_NET_WM_STATE_MAXIMIZED_HORZ");
+
+    private static string WmState(string display, string window) => ChildProcess.Run("xprop", display, 5, "-id", window, "_NET_WM_STATE").Output;
+
+    private static (int Width, int Height) Geometry(string display, params string[] target)
+    {
+        var text = ChildProcess.Run("xwininfo", display, 5, target).Output;
+        return (Field(text, "Width:"), Field(text, "Height:"));
+    }
+
+    private static (int X, int Y) Origin(string display, string window)
+    {
+        var text = ChildProcess.Run("xwininfo", display, 5, "-id", window).Output;
+        return (Field(text, "Absolute upper-left X:"), Field(text, "Absolute upper-left Y:"));
+    }
+
+    private static int Field(string text, string name)
+    {
+        var line = text.Split('\n').First(l => l.Trim().StartsWith(name, StringComparison.Ordinal));
+        return int.Parse(line.Trim()[name.Length..].Trim());
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
