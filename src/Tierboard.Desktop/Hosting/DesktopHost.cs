@@ -53,8 +53,16 @@ public sealed unsafe class DesktopHost
         _runtime = runtime;
         var saved = _options.WindowStateFile is { } stateFile ? WindowStateFile.Read(stateFile, _log) : null;
         var (width, height) = FirstFrameSize(saved);
-        var ahead = AheadOfWindow.Start(runtime, compose, width, height, _log);
-        _window = SdlWindow.Open(_options, _log, saved);
+        var windowSize = new TaskCompletionSource<(int Width, int Height)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var ahead = AheadOfWindow.Start(runtime, compose, width, height, windowSize.Task, _log);
+        try
+        {
+            _window = SdlWindow.Open(_options, _log, saved, (w, h) => windowSize.TrySetResult((w, h)));
+        }
+        finally
+        {
+            windowSize.TrySetResult((width, height));
+        }
         try
         {
             if (!ahead.Finish() || _window is null) return 1;

@@ -34,7 +34,8 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// window state file in the options, it opens where <paramref name="saved"/> says when that
     /// suits the displays, else at the default landscape size.
     /// </summary>
-    public static SdlWindow? Open(DesktopHostOptions options, ILog log, WindowState? saved = null)
+    /// <param name="sized">Told the window's size in points as soon as it is decided, before the window opens.</param>
+    public static SdlWindow? Open(DesktopHostOptions options, ILog log, WindowState? saved = null, Action<int, int>? sized = null)
     {
         if (options.VideoDriver is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -55,6 +56,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             placement = WindowPlacement.Choose(saved, Displays(), stateFile, log);
             (width, height) = (placement.Width, placement.Height);
         }
+        sized?.Invoke(width, height);
 
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         // Placed before it is shown, so that it never flashes up somewhere else.
