@@ -40,7 +40,7 @@ foreach (var code in new[] { "en", "fr", "hi" })
     var tour = new Tour(app, output, $"-{code}-wide");
     tour.Menu(code);
     tour.BoardHalfPlaced("Fruits", share: false);
-    tour.CreatorWithPictures(pictures);
+    tour.CreatorWithPictures(pictures, saveEmpty: false);
 }
 Report();
 return 0;

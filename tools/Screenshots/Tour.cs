@@ -45,16 +45,18 @@ internal sealed class Tour(HeadlessApp app, string output, string suffix)
     }
 
     /// <summary>From a board: back to the menu, then the creator board with pictures dropped on the window.</summary>
-    public void CreatorWithPictures(IReadOnlyList<string> pictures)
+    public void CreatorWithPictures(IReadOnlyList<string> pictures, bool saveEmpty = true)
     {
         Back();
         app.Click(T("Menu_Creator"));
-        app.Save(PathOf("board-creator-empty"));
+        if (saveEmpty) app.Save(PathOf("board-creator-empty"));
         foreach (var picture in pictures)
         {
             app.Drops.Drop(picture);
             app.Wait(0.1);
         }
+        var view = app.Runtime.FindObjectOfType<TierMakerView>()!;
+        foreach (var tier in new[] { 0, 0, 1 }) PlaceNext(view, tier);
         app.Save(PathOf("board-creator"));
     }
 

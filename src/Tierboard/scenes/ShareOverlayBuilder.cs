@@ -3,6 +3,7 @@ using Tierboard.Engine.Core;
 using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Layout;
 using Tierboard.Services.Screenshot;
+using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
@@ -61,9 +62,17 @@ internal static class ShareOverlayBuilder
         view._saveButton = Ui.Button(ButtonBox("Save"), Palette.Accent, "", 38, Palette.TextDark, out view._saveText);
         view._openButton = Ui.Button(ButtonBox("Open"), Palette.Accent, "", 38, Palette.TextDark, out view._openText);
         view._closeButton = Ui.Button(ButtonBox("Close"), Palette.SurfaceLight, "", 38, Palette.Text, out view._closeText);
+        // The overlay sets these itself; the ids say, in a log line, which caption does not fit.
+        Localize(view._title, "Share_Title");
+        Localize(view._copyText, "Share_Copy");
+        Localize(view._saveText, "Share_Save");
+        Localize(view._openText, "Share_Open");
+        Localize(view._closeText, "Share_Close");
         canvas.SetActive(false);
         return view;
     }
+
+    private static void Localize(Text text, string id) => text.Node.AddComponent<LocalizedText>().StringId = id;
 
     /// <summary>A line of the card's stack, of the given height.</summary>
     private static Node Row(Node card, string name, float height)
