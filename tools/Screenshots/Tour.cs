@@ -80,7 +80,9 @@ internal sealed class Tour(HeadlessApp app, string output, string suffix)
     public void Back()
     {
         app.Click(app.Runtime.FindObjectOfType<TierMakerView>()!._backButton!.Node);
-        if (app.FindText("×") is { } close) app.Click(close.Node);
+        if (app.FindText("×") is not { } close) return;
+        if (suffix.Contains('x')) app.Save(PathOf("interstitial"));
+        app.Click(close.Node);
     }
 
     private void PlaceNext(TierMakerView view, int tier)

@@ -11,7 +11,11 @@ public sealed class LocalizedText : Component
 {
     public string StringId = "";
 
-    protected override void OnEnable() => Translate();
+    // Also runs as the component is added, before its id is set: nothing to look up yet then.
+    protected override void OnEnable()
+    {
+        if (StringId.Length > 0) Translate();
+    }
 
     protected override void Start() => Translate();
 

@@ -22,6 +22,8 @@ public class TextFitTests
 
     private readonly PictureFiles _files = new();
 
+    private static string ShippedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
@@ -37,7 +39,7 @@ public class TextFitTests
     [MemberData(nameof(Cases))]
     public void Every_label_of_every_screen_and_panel_fits_its_box_without_a_broken_word(string language, int width, int height)
     {
-        var app = new AppHarness(Path.Combine(AppContext.BaseDirectory, "assets"), r => new ShareOverlay(r, new FakeSharedFileActions()));
+        var app = new AppHarness(ShippedAssets, r => new ShareOverlay(r, new FakeSharedFileActions()));
         app.Runtime.Screen.Resize(width, height);
         var misfits = new List<string>();
         void Check(string screen)
@@ -81,6 +83,29 @@ public class TextFitTests
         Check("creator board");
 
         Assert.True(misfits.Count == 0, $"{misfits.Count} labels do not fit in {language} at {width} × {height}:\n" + string.Join("\n", misfits));
+        Assert.DoesNotContain(app.Log.Entries, e => e.Message.Contains("does not fit") || e.Message.Contains("No string found"));
+    }
+
+    [Theory]
+    [InlineData("es", "Cerrar")]
+    [InlineData("en", "Close")]
+    [InlineData("pt", "Fechar")]
+    [InlineData("fr", "Fermer")]
+    [InlineData("it", "Chiudi")]
+    [InlineData("hi", "बंद करें")]
+    public void The_message_panels_close_button_says_the_tables_close_caption_in_the_chosen_language(string language, string caption)
+    {
+        var app = new AppHarness(ShippedAssets);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(Languages.First(l => l.Code == language).Caption);
+        app.WaitForScene(GameScene.MainMenuScene);
+
+        app.Root.getOpenGenericMessageCommand().Execute("…");
+        app.Host.StepFrames(1);
+        app.Click(caption);
+        app.Host.StepFrames(1);
+
+        Assert.False(app.Root._genericMessageInstaller!.GenericMessageView.Node.ActiveSelf);
     }
 
     private static string T(string id) => StringLocator.Instance!.Get(id);
