@@ -5,6 +5,8 @@ using Tierboard.Engine.UI;
 using Tierboard.Engine.UI.Widgets;
 using Tierboard.Modes.MainMenu;
 using Tierboard.Scenes;
+using Tierboard.Services.Screenshot;
+using Tierboard.Tests.Fakes;
 using Tierboard.Tests.Support;
 using Tierboard.Tests.Translation;
 using static Tierboard.Tests.EndToEnd.ScreenGeometry;
@@ -136,6 +138,35 @@ public class WindowLayoutTests
         var newest = cells[^1].Transform.WorldRect;
         Assert.True(newest.Y >= viewport.Y - 0.5f && newest.Bottom <= viewport.Bottom + 0.5f, $"The newest picture {newest} is out of the tray's view {viewport}.");
         AssertInsideAndApart(board.App);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_language_scene_the_panels_and_the_share_overlay_stand_inside_the_window_with_their_controls_apart(int width, int height, int _)
+    {
+        var app = new AppHarness(ShippedAssets, r => new ShareOverlay(r, new FakeSharedFileActions()));
+        app.Runtime.Screen.Resize(width, height);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        AssertInsideAndApart(app);
+        app.Click("English");
+        app.WaitForScene(GameScene.MainMenuScene);
+        app.Click("Fruits");
+        app.WaitForScene(GameScene.TierMaker);
+
+        app.Click("Share");
+        app.Host.StepFrames(2);
+        AssertInsideAndApart(app, "ShareCanvas");
+        app.Click("Close");
+
+        app.Root.getOpenGenericMessageCommand().Execute("Drop image files onto the window to add them to your board.");
+        app.Host.StepFrames(2);
+        AssertInsideAndApart(app, "PanelsCanvas");
+        app.Click("Close");
+        var rate = app.Root._rateAppInstaller!.RateAppView;
+        rate.Translate();
+        rate.OpenRateAppPanel();
+        app.Host.StepFrames(2);
+        AssertInsideAndApart(app, "PanelsCanvas");
     }
 
     [Fact]
