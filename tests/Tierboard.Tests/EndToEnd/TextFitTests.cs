@@ -46,6 +46,8 @@ public class TextFitTests
         {
             app.Host.StepFrames(2);
             misfits.AddRange(Misfits(app, screen));
+            // Buttons that size themselves from their captions still stand inside the window and apart.
+            ScreenGeometry.AssertInsideAndApart(app);
         }
 
         app.WaitForScene(GameScene.LanguageSelectionScene);
