@@ -188,6 +188,18 @@ public class WindowLayoutTests
         for (var i = 1; i <= 4; i++) phone.PlaceFromTray(0, i);
         phone.App.Host.StepFrames(2);
         Assert.True(phoneBar.ActiveInHierarchy, "A board grown past the window scrolls but shows no bar.");
+
+        // A tray of twelve scrolls on a phone; once all are placed it is gone, and so is its bar.
+        var shapes = BoardHarness.Open("Shapes");
+        var shapesTrayBar = shapes.View._elementsToPlaceParent!.GetComponentInParent<ScrollRect>()!.VerticalScrollbar!.Node;
+        Assert.True(shapesTrayBar.ActiveInHierarchy, "A tray of twelve on a phone scrolls but shows no bar.");
+        for (var tier = 0; tier < 6; tier++)
+        {
+            shapes.PlaceFromTray(tier, 1);
+            shapes.PlaceFromTray(tier, 2);
+        }
+        Assert.Empty(shapes.TrayCells);
+        Assert.False(shapesTrayBar.ActiveInHierarchy, "The tray is gone but its scroll bar stays.");
     }
 
     [Fact]

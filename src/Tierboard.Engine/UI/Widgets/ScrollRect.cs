@@ -140,7 +140,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var value = VerticalNormalizedPosition;
         var viewport = ViewportSize.Y;
         var content = Content is null ? 0f : Content.RectIn(ViewportSize).Height;
-        var overflows = content > viewport + 0.5f && content > 0;
+        // Hidden content has nothing to scroll through, whatever size it last had.
+        var overflows = content > viewport + 0.5f && content > 0 && Content!.Node.ActiveSelf;
         if (VerticalScrollbar.IsAlive())
         {
             VerticalScrollbar.SetWithoutNotify(value, overflows ? viewport / content : 1f);
