@@ -47,6 +47,9 @@ internal static class TierMakerSceneBuilder
         rect.AnchoredPosition = new Vector2(0, TopInset);
         var tiers = ScrollViewBuilder.Build(board);
         tiers.Scroll.HideBarWhenContentFits = true;
+        var cells = board.AddComponent<BoardCellScaler>();
+        cells.Tiers = tiers.Content;
+        cells.Cell = BoardCell;
         var stack = tiers.Content.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 10;
         stack.ControlChildWidth = true;

@@ -26,6 +26,7 @@ public class WindowLayoutTests
     public static TheoryData<int, int, int> Sizes => new()
     {
         { 400, 700, 2 },
+        { 400, 800, 2 },
         { 540, 960, 2 },
         { 1280, 800, 3 },
         { 1920, 1080, 4 },
@@ -92,7 +93,7 @@ public class WindowLayoutTests
         var step = cells[1].Transform.WorldRect.X - cell.X;
         var fit = (int)MathF.Floor((panel.Transform.WorldRect.Right - 6 - cell.X + 6) / step + 0.01f);
         Assert.Equal(Math.Min(cells.Count, fit), OnFirstLine(cells));
-        Assert.True(OnFirstLine(cells) >= 4);
+        Assert.True(OnFirstLine(cells) >= 3);
 
         // The label stands at the left of every line of its tier, top to bottom.
         Assert.Equal(cell.Y, label.Y, 0.5f);
@@ -103,7 +104,8 @@ public class WindowLayoutTests
         var phoneShare = TierMakerSceneBuilder.BoardCell.Y * (PhoneHeight / 1920f) / PhoneHeight;
         Assert.True(cell.Height * scale / height >= phoneShare - 0.002f,
             $"A cell is {cell.Height * scale / height:P1} of the window's height; {phoneShare:P1} on a phone.");
-        Assert.Equal(TierMakerSceneBuilder.BoardCell.X, cell.Width, 0.01f);
+        Assert.True(cell.Width >= TierMakerSceneBuilder.BoardCell.X - 0.01f, $"A cell is {cell.Width} units wide.");
+        Assert.Equal(cell.Width, label.Width, 0.01f);
 
         AssertInsideAndApart(board.App);
         AssertBannerBottomCentredAndFree(board.App);
