@@ -22,6 +22,9 @@ internal sealed unsafe class SdlWindow : IDisposable
     private int _textureHeight;
     private long _uploadedVersion = -1;
     private WindowState? _normal;
+    private int _presents;
+    private (int X, int Y)? _requested;
+    private (int X, int Y)? _returnTo;
 
     private SdlWindow(ILog log) => _log = log;
 
@@ -59,9 +62,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         sized?.Invoke(width, height);
 
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        // Placed before it is shown, so that it never flashes up somewhere else.
-        if (placement is not null) flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        window._window = SDL_CreateWindow(options.Title, width, height, flags);
+        window._window = placement is null ? SDL_CreateWindow(options.Title, width, height, flags) : CreatePlaced(options.Title, placement, flags);
         if (window._window == null)
         {
             log.Error($"SDL could not open a window: {SDL_GetError()}");
@@ -70,10 +71,8 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
         if (placement is not null)
         {
-            SDL_SetWindowPosition(window._window, placement.X, placement.Y);
-            SDL_ShowWindow(window._window);
-            if (placement.Maximized) SDL_MaximizeWindow(window._window);
             window._normal = placement with { Maximized = false };
+            if (!placement.Maximized) window._requested = (placement.X, placement.Y);
         }
 
         // The best renderer SDL finds, else plain software (no GPU, a virtual X server).
@@ -121,7 +120,42 @@ internal sealed unsafe class SdlWindow : IDisposable
         if ((SDL_GetWindowFlags(_window) & notNormal) != 0) return;
         int x, y, w, h;
         if (!SDL_GetWindowPosition(_window, &x, &y) || !SDL_GetWindowSize(_window, &w, &h)) return;
+        // Some window managers put a new window's inside off from where it was asked for, by the
+        // frame's size; once the window is up, a move lands exactly. SDL takes a move to the place
+        // it was last asked for as done, so the window goes one point aside first, then back.
+        if (_requested is { } asked && _presents < PlacementSettleFrames && (x, y) != asked)
+        {
+            _requested = null;
+            _returnTo = asked;
+            SDL_SetWindowPosition(_window, asked.X, asked.Y + 1);
+            return;
+        }
+        if (_returnTo is { } back)
+        {
+            _returnTo = null;
+            SDL_SetWindowPosition(_window, back.X, back.Y);
+            return;
+        }
         _normal = new WindowState(x, y, w, h, false);
+    }
+
+    // The window manager's answer to the new window is waiting in the first few frames' events; no hand moves a window that soon.
+    private const int PlacementSettleFrames = 10;
+
+    // Created at its place, maximised or not, so that it never shows up somewhere else first.
+    private static SDL_Window* CreatePlaced(string title, WindowState placement, SDL_WindowFlags flags)
+    {
+        if (placement.Maximized) flags |= SDL_WindowFlags.SDL_WINDOW_MAXIMIZED;
+        var props = SDL_CreateProperties();
+        SDL_SetStringProperty(props, SDL_PROP_WINDOW_CREATE_TITLE_STRING, title);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_X_NUMBER, placement.X);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_Y_NUMBER, placement.Y);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, placement.Width);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, placement.Height);
+        SDL_SetNumberProperty(props, SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+        var window = SDL_CreateWindowWithProperties(props);
+        SDL_DestroyProperties(props);
+        return window;
     }
 
     /// <summary>The usable area of every display, the main one first.</summary>
@@ -168,6 +202,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             if (_texture != null) SDL_RenderTexture(_renderer, _texture, null, null);
         }
         SDL_RenderPresent(_renderer);
+        _presents++;
         return changed;
     }
 

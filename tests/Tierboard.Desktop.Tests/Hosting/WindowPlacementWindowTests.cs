@@ -58,6 +58,41 @@ public sealed class WindowPlacementWindowTests(DisplayFixture fixture, ITestOutp
         }
     }
 
+    [Fact]
+    public void A_moved_and_resized_window_reopens_where_it_was_left_time_after_time()
+    {
+        if (fixture.Display is null || !fixture.Display.HasWindowManager)
+        {
+            output.WriteLine($"Skipped: placing windows needs an X display with a window manager ({VirtualDisplay.Unavailable}).");
+            return;
+        }
+        var display = fixture.Display.Name;
+        var options = new DesktopHostOptions { VideoDriver = "x11", WindowStateFile = Path.Combine(_folder, WindowStateFile.FileName) };
+        (int X, int Y) left;
+        using (var host = new HostThread(options, new TestLog(), _ => { }))
+        {
+            var runtime = host.WaitForFrames();
+            var window = WindowDriver.FindWindow(display);
+            ChildProcess.Run("xdotool", display, 10, "windowsize", window, "900", "700");
+            ChildProcess.Run("xdotool", display, 10, "windowmove", window, "120", "90");
+            Assert.True(Wait.Until(() => (runtime.Screen.Width, runtime.Screen.Height) == (900, 700)), "The window did not take its new size.");
+            Thread.Sleep(300);
+            left = Origin(display, window);
+            Assert.Equal(0, host.Stop());
+        }
+
+        // Each start puts it back where the last one left it: no creeping by the frame's size.
+        for (var round = 0; round < 2; round++)
+        {
+            using var host = new HostThread(options, new TestLog(), _ => { });
+            var runtime = host.WaitForFrames();
+            var window = WindowDriver.FindWindow(display);
+            Assert.True(Wait.Until(() => Origin(display, window) == left && (runtime.Screen.Width, runtime.Screen.Height) == (900, 700)),
+                $"Round {round}: the window reopened at {Origin(display, window)}, {runtime.Screen.Width} × {runtime.Screen.Height}; it was left at {left}, 900 × 700.");
+            Assert.Equal(0, host.Stop());
+        }
+    }
+
     // As a person does: a double click on the title bar, which the window manager turns into maximise.
     private static void Maximise(string display, string window)
     {
