@@ -16,6 +16,8 @@ internal static class MainMenuSceneBuilder
 {
     public static readonly Vector2 CategoryCell = new(480, 400);
     public const float TileSpacing = 30;
+    private const float HeaderTop = 290;
+    private const float HeaderHeight = 100;
 
     public static void Build(Runtime runtime)
     {
@@ -26,10 +28,12 @@ internal static class MainMenuSceneBuilder
         banner.PreserveAspect = true;
         banner.Node.AddComponent<LocalizedImage>().SpriteId = "MenuBanner";
 
-        var languages = Ui.NaturalButton(canvas, "LanguagesButton", Vector2.Zero, new Vector2(50, 290), 340, 100,
+        // Over the tiles' first line, edge to edge with it.
+        var header = Ui.Box(canvas, "Header", Vector2.Zero, new Vector2(50, HeaderTop), new Vector2(980, HeaderHeight));
+        var languages = Ui.NaturalButton(header, "LanguagesButton", Vector2.Zero, Vector2.Zero, 340, HeaderHeight,
             Palette.SurfaceLight, "Languages", 40, Palette.Text, out var languagesLabel);
         languagesLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Languages";
-        var choose = Ui.Label(Ui.Box(canvas, "Choose", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(580, 100)),
+        var choose = Ui.Label(Ui.Box(header, "Choose", new Vector2(1, 0), Vector2.Zero, new Vector2(580, HeaderHeight)),
             "", 40, Palette.TextDim, TextAlignment.Right);
         choose.Node.AddComponent<LocalizedText>().StringId = "Menu_Choose";
 
@@ -46,6 +50,11 @@ internal static class MainMenuSceneBuilder
         var creator = Ui.NaturalButton(canvas, "CreatorButton", new Vector2(0.5f, 1), new Vector2(0, -(Palette.BannerStrip + 40)), 900, 140,
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
+
+        var align = header.AddComponent<AlignWithFirstLine>();
+        align.Tiles = scroll.Content;
+        align.Top = HeaderTop;
+        align.Height = HeaderHeight;
 
         var view = canvas.AddComponent<MainMenuSceneView>();
         view._languagesButton = languages;

@@ -73,6 +73,10 @@ public class WindowLayoutTests
         var languages = view._languagesButton!.Node.Transform.WorldRect;
         Assert.True(MathF.Abs(creator.Center.X - canvas.X / 2) < 1, "The creator button is not centred.");
         Assert.True(creator.Width <= 1100 && languages.Width <= 600, $"Buttons stretched: {creator.Width}, {languages.Width}.");
+        // The languages button and the prompt stand over the first line's outer edges.
+        var prompt = app.FindText("Choose a category").Node.Transform.WorldRect;
+        Assert.Equal(first.X, languages.X, 1f);
+        Assert.Equal(last.Right, prompt.Right, 1f);
         AssertInsideAndApart(app);
         AssertBannerBottomCentredAndFree(app);
     }
