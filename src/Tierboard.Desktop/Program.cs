@@ -12,7 +12,7 @@ log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
 var preload = ContentPreload.Start(resources, log);
 
-var host = new DesktopHost(new DesktopHostOptions(), log);
+var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
 var exitCode = host.Run(DesktopComposition.Compose(runtime =>
 {
     DesktopServices.Install(runtime, folders, log, resources);

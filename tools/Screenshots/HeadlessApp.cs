@@ -28,12 +28,18 @@ internal sealed class HeadlessApp
         Runtime.Services.Set<IResources>(resources);
         Runtime.Services.Set<IAnalyticsService>(new NoAnalytics());
         Runtime.Services.Set<IUrlOpener>(new NoUrls());
+        Runtime.Services.Set<IImageLoader>(new Tierboard.Engine.Rendering.Images.ImageFileLoader(log));
+        Runtime.Services.Set(Drops);
+        Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(Path.Combine(Path.GetTempPath(), "tierboard-screenshots")));
+        Runtime.Services.Set<IShareSheet>(new Tierboard.Services.Screenshot.ShareOverlay(Runtime, new NoFileActions()));
         _host = new HeadlessHost(Runtime);
         _pointer = new PointerDriver(_host);
         TierboardApp.Compose(Runtime, ContentLoader.Load(resources, log));
     }
 
     public Runtime Runtime { get; }
+
+    public FileDrops Drops { get; } = new();
 
     public void Wait(double seconds) => _host.RunFor(seconds);
 
@@ -88,6 +94,15 @@ internal sealed class HeadlessApp
     private sealed class NoAnalytics : IAnalyticsService
     {
         public bool LogCustomEvent(string name, IReadOnlyDictionary<string, object> parameters) => true;
+    }
+
+    private sealed class NoFileActions : ISharedFileActions
+    {
+        public FileActionResult CopyPngToClipboard(byte[] png) => FileActionResult.Done();
+
+        public FileActionResult SavePngToPictures(byte[] png) => FileActionResult.Done();
+
+        public FileActionResult Open(string filePath) => FileActionResult.Done();
     }
 
     private sealed class NoUrls : IUrlOpener

@@ -25,12 +25,21 @@ internal sealed class AheadOfWindow
 
     public bool IsDone => _work.IsCompleted;
 
-    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, ILog log)
+    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, ILog log) =>
+        Start(runtime, compose, width, height, Task.FromResult((width, height)), log);
+
+    /// <summary>
+    /// As above, with the window's size known only once SDL has looked at the displays: the app is
+    /// put together meanwhile at the guessed size, and its first frame waits for the real one.
+    /// </summary>
+    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, Task<(int Width, int Height)> windowSize, ILog log)
     {
         runtime.Screen.Resize(width, height);
         return new AheadOfWindow(Task.Run(() =>
         {
             compose(runtime);
+            var (w, h) = windowSize.GetAwaiter().GetResult();
+            if (w > 0 && h > 0) runtime.Screen.Resize(w, h);
             DesktopHost.RunFrame(runtime, 0f, log);
             for (var frame = 0; frame < MaxSettlingFrames && runtime.Scenes.LoadPending; frame++)
                 DesktopHost.RunFrame(runtime, 0f, log);

@@ -54,8 +54,18 @@ public sealed unsafe class DesktopHost
     {
         var runtime = new Runtime(_log);
         _runtime = runtime;
-        var ahead = AheadOfWindow.Start(runtime, compose, _options.Width > 0 ? _options.Width : 540, _options.Height > 0 ? _options.Height : 960, _log);
-        _window = SdlWindow.Open(_options, _log);
+        var saved = _options.WindowStateFile is { } stateFile ? WindowStateFile.Read(stateFile, _log) : null;
+        var (width, height) = FirstFrameSize(saved);
+        var windowSize = new TaskCompletionSource<(int Width, int Height)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var ahead = AheadOfWindow.Start(runtime, compose, width, height, windowSize.Task, _log);
+        try
+        {
+            _window = SdlWindow.Open(_options, _log, saved, (w, h) => windowSize.TrySetResult((w, h)));
+        }
+        finally
+        {
+            windowSize.TrySetResult((width, height));
+        }
         try
         {
             if (!ahead.Finish() || _window is null) return 1;
@@ -75,10 +85,18 @@ public sealed unsafe class DesktopHost
         finally
         {
             if (ahead.IsDone) DesktopServices.Shutdown(runtime);
+            if (_options.WindowStateFile is { } file && _window?.State is { } state) WindowStateFile.Write(file, state, _log);
             _cursors?.Dispose();
             _window?.Dispose();
             _window = null;
         }
+    }
+
+    // The size the window will most likely open at, for the frames drawn before it is open.
+    private (int Width, int Height) FirstFrameSize(WindowState? saved)
+    {
+        if (_options.WindowStateFile is null) return (_options.Width > 0 ? _options.Width : 540, _options.Height > 0 ? _options.Height : 960);
+        return saved is { Maximized: false } ? (saved.Width, saved.Height) : (WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight);
     }
 
     // What the worker drew goes up as soon as the window is open, when it fits the window.
@@ -151,6 +169,10 @@ public sealed unsafe class DesktopHost
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 UpdateSurface();
+                _window?.NoteBounds();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                _window?.NoteBounds();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 _runtime!.Suspended = true;
@@ -163,6 +185,8 @@ public sealed unsafe class DesktopHost
                 Drop(e.drop);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                // Shown again at once (a file dialog closing, say): the frame that follows may take a while.
+                _window?.Present(_runtime?.Services.Get<FrameBuffer>(), force: true);
                 _redraw = true;
                 break;
             // Touch also arrives as a copy on the mouse; the finger events carry it already.

@@ -73,6 +73,16 @@ public sealed class Renderer : IDisposable
     /// <summary>Makes the next frame draw even if nothing seems to have changed.</summary>
     public void Invalidate() => _stamp.Invalidate();
 
+    /// <summary>The lines the label is drawn in at its present rectangle.</summary>
+    public DrawnText LinesOf(UI.Text text)
+    {
+        var scale = text.Node.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var pixels = PixelGeometry.ToPixels(text.Node.Transform.WorldRect, scale);
+        var block = Text.Layout(text, scale, pixels.Width, pixels.Height);
+        var lines = block.Lines.Select(l => new DrawnLine(l.Text, l.Width)).ToArray();
+        return new DrawnText(lines, pixels.Width, pixels.Height, block.FontSize / scale, block.Metrics.Height, block.Overflows);
+    }
+
     private void OnHierarchyChanged(Node node) => _hierarchyEpoch++;
 
     private void Draw()

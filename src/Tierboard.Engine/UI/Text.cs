@@ -9,6 +9,7 @@ public sealed class Text : Graphic
     private bool _wrap = true;
     private bool _ellipsis = true;
     private bool _bold;
+    private float _minFontSize;
 
     public string Content { get => _content; set => Set(ref _content, value ?? ""); }
 
@@ -24,6 +25,16 @@ public sealed class Text : Graphic
     public bool Ellipsis { get => _ellipsis; set => Set(ref _ellipsis, value); }
 
     public bool Bold { get => _bold; set => Set(ref _bold, value); }
+
+    /// <summary>
+    /// In reference units. Above zero and below <see cref="FontSize"/>, the label shrinks towards it
+    /// until it fits its rectangle, never breaking a word nor cutting it off; text too long even then
+    /// runs over more lines and is logged once.
+    /// </summary>
+    public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
+
+    /// <summary>What the label shows, for log lines (a string id and its language, say); the node's path when unset.</summary>
+    [NonSerialized] public string? Source;
 
     private void Set<T>(ref T field, T value)
     {

@@ -9,10 +9,21 @@ using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
+/// <summary>
+/// The menu: the banner, the languages button and the prompt at the top, as many columns of
+/// category tiles as the width holds, centred, and the creator button at its natural width above
+/// the banner strip.
+/// </summary>
 internal static class MainMenuSceneBuilder
 {
     public static readonly Vector2 CategoryCell = new(480, 400);
-    public const float OpenWidth = 250;
+    public const float TileSpacing = 30;
+    private const float HeaderTop = 290;
+    private const float HeaderHeight = 100;
+    // The creator and Open buttons share the line above the banner strip, centred together.
+    private const float CreatorWidth = 630;
+    private const float OpenWidth = 250;
+    private const float ButtonGap = 20;
 
     public static void Build(Runtime runtime)
     {
@@ -23,29 +34,31 @@ internal static class MainMenuSceneBuilder
         banner.PreserveAspect = true;
         banner.Node.AddComponent<LocalizedImage>().SpriteId = "MenuBanner";
 
-        var languages = Ui.Button(Ui.Box(canvas, "LanguagesButton", Vector2.Zero, new Vector2(50, 290), new Vector2(340, 100)),
+        // Over the tiles' first line, edge to edge with it.
+        var header = Ui.Box(canvas, "Header", Vector2.Zero, new Vector2(50, HeaderTop), new Vector2(980, HeaderHeight));
+        var languages = Ui.NaturalButton(header, "LanguagesButton", Vector2.Zero, Vector2.Zero, 340, HeaderHeight,
             Palette.SurfaceLight, "Languages", 40, Palette.Text, out var languagesLabel);
         languagesLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Languages";
-        var choose = Ui.Label(Ui.Box(canvas, "Choose", new Vector2(1, 0), new Vector2(-50, 290), new Vector2(580, 100)),
+        var choose = Ui.Label(Ui.Box(header, "Choose", new Vector2(1, 0), Vector2.Zero, new Vector2(580, HeaderHeight)),
             "", 40, Palette.TextDim, TextAlignment.Right);
         choose.Node.AddComponent<LocalizedText>().StringId = "Menu_Choose";
 
         var scroll = ScrollViewBuilder.Build(Ui.Stretch(canvas, "Categories", 30, 420, 30, Palette.BannerStrip + 200));
+        scroll.Scroll.HideBarWhenContentFits = true;
         var grid = scroll.Content.AddComponent<GridLayoutGroup>();
-        grid.ColumnCount = 2;
+        grid.FitColumnsToWidth = true;
+        grid.ChildAlignment = TextAlignment.Top;
         grid.CellSize = CategoryCell;
-        grid.Spacing = new Vector2(40, 40);
-        grid.Padding = new Padding(20, 20, 10, 30);
+        grid.Spacing = new Vector2(TileSpacing, 40);
+        grid.Padding = new Padding(4, 4, 10, 30);
         scroll.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
 
-        var creator = Ui.Button(Ui.BottomBand(canvas, "CreatorButton", Palette.BannerStrip + 40, 140, 90),
+        const float line = -(Palette.BannerStrip + 40);
+        const float half = (CreatorWidth + ButtonGap + OpenWidth) / 2;
+        var creator = Ui.NaturalButton(canvas, "CreatorButton", new Vector2(0.5f, 1), new Vector2(CreatorWidth / 2 - half, line), CreatorWidth, 140,
             Palette.Accent, "Create your own", 52, Palette.TextDark, out var creatorLabel);
         creatorLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Creator";
-        // The creator button gives the Open button room on its right.
-        var creatorRect = creator.Node.Transform;
-        creatorRect.SizeDelta -= new Vector2(OpenWidth + 20, 0);
-        creatorRect.AnchoredPosition -= new Vector2((OpenWidth + 20) / 2, 0);
-        var open = Ui.Button(Ui.Box(canvas, "OpenButton", new Vector2(1, 1), new Vector2(-90, -(Palette.BannerStrip + 40)), new Vector2(OpenWidth, 140)),
+        var open = Ui.NaturalButton(canvas, "OpenButton", new Vector2(0.5f, 1), new Vector2(half - OpenWidth / 2, line), OpenWidth, 140,
             Palette.SurfaceLight, "Open", 44, Palette.Text, out var openLabel);
         openLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Open";
         Ui.KeyHint(open.Node, FileChords.Hint(FileChords.Open));
@@ -53,6 +66,11 @@ internal static class MainMenuSceneBuilder
         Ui.KeyHint(languages.Node, "Esc");
         Ui.BindKey(canvas, Key.Escape, languages);
         Ui.BindKey(canvas, Key.Backspace, languages);
+
+        var align = header.AddComponent<AlignWithFirstLine>();
+        align.Tiles = scroll.Content;
+        align.Top = HeaderTop;
+        align.Height = HeaderHeight;
 
         var view = canvas.AddComponent<MainMenuSceneView>();
         view._languagesButton = languages;

@@ -15,6 +15,23 @@ internal static class Palette
     public static readonly Color TextDark = Color.FromHex("#1E2230")!.Value;
     public static readonly Color Scrim = new(0, 0, 0, 0.6f);
 
+    /// <summary>Tier label colours by tier index: one for every tier of the largest shipped category.</summary>
+    public static readonly Color[] TierColors =
+    [
+        Color.FromHex("#FF7F7F")!.Value, Color.FromHex("#FFBF7F")!.Value, Color.FromHex("#FFDF7F")!.Value,
+        Color.FromHex("#BFFF7F")!.Value, Color.FromHex("#7FBFFF")!.Value, Color.FromHex("#BF9FFF")!.Value,
+        Color.FromHex("#7FE3D6")!.Value, Color.FromHex("#FF9FD6")!.Value,
+    ];
+
+    public static readonly Color EmptyCell = SurfaceLight;
+    public static readonly Color FullCell = Color.FromHex("#23273A")!.Value;
+
     /// <summary>Reference units kept free of controls at the bottom of every scene, for the banner ad.</summary>
     public const float BannerStrip = 170f;
+
+    /// <summary>The smallest a label shrinks to, in reference units, unless its own size is smaller still.</summary>
+    public const float MinTextSize = 28f;
+
+    /// <summary>How far a label shrinks at most, as a share of its own size.</summary>
+    public const float MinTextShare = 0.6f;
 }

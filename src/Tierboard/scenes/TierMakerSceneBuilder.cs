@@ -11,27 +11,28 @@ using Tierboard.Translation;
 namespace Tierboard.Scenes;
 
 /// <summary>
-/// The board: tier panels in a scroll view at the top; below it the tray (200 units) and the
-/// controls (200 units), which the tiers take over when the tray goes and during a capture.
+/// The board: tier panels in a scroll view at the top; below it the tray and the controls, one
+/// band each, which the tiers take over when the tray goes and during a capture. Every line holds
+/// as many cells as the width allows, and a tier's label stands beside all of its lines.
 /// </summary>
 internal static class TierMakerSceneBuilder
 {
     public const float TopInset = 20;
-    public const float TrayHeight = 200;
-    public const float ControlsHeight = 200;
+    public const float SideInset = 20;
+    public const float TrayHeight = BoardSizes.TrayHeight;
+    public const float ControlsHeight = BoardSizes.ControlsHeight;
+
+    /// <summary>The add-image area at the tray's right in creation mode; the tray gives up this width.</summary>
     public const float ExplorerWidth = 200;
+
     public static readonly Vector2 BoardCell = new(196, 196);
     public static readonly Vector2 TrayCell = new(186, 186);
     public const float BoardSpacing = 6;
+    public const float TraySpacing = 8;
 
-    public static readonly Color[] TierColors =
-    [
-        Color.FromHex("#FF7F7F")!.Value, Color.FromHex("#FFBF7F")!.Value, Color.FromHex("#FFDF7F")!.Value,
-        Color.FromHex("#BFFF7F")!.Value, Color.FromHex("#7FBFFF")!.Value, Color.FromHex("#BF9FFF")!.Value,
-    ];
-
-    public static readonly Color EmptyCell = Color.FromHex("#3A4058")!.Value;
-    public static readonly Color FullCell = Color.FromHex("#23273A")!.Value;
+    public static Color[] TierColors => Palette.TierColors;
+    public static Color EmptyCell => Palette.EmptyCell;
+    public static Color FullCell => Palette.FullCell;
 
     public static void Build(Runtime runtime)
     {
@@ -44,11 +45,15 @@ internal static class TierMakerSceneBuilder
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(-40, -(TopInset + TrayHeight + ControlsHeight + Palette.BannerStrip));
+        rect.SizeDelta = new Vector2(-2 * SideInset, -(TopInset + TrayHeight + ControlsHeight + Palette.BannerStrip));
         rect.AnchoredPosition = new Vector2(0, TopInset);
         var tiers = ScrollViewBuilder.Build(board);
         // A drag held within a cell's height of the top or bottom scrolls the tiers.
         tiers.Scroll.AutoScrollMargin = BoardCell.Y;
+        tiers.Scroll.HideBarWhenContentFits = true;
+        var cells = board.AddComponent<BoardCellScaler>();
+        cells.Tiers = tiers.Content;
+        cells.Cell = BoardCell;
         var stack = tiers.Content.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 10;
         stack.ControlChildWidth = true;
@@ -59,35 +64,42 @@ internal static class TierMakerSceneBuilder
         trayRect.AnchorMin = new Vector2(0, 1);
         trayRect.AnchorMax = new Vector2(1, 1);
         trayRect.Pivot = new Vector2(0, 1);
-        trayRect.SizeDelta = new Vector2(-40, TrayHeight);
-        trayRect.AnchoredPosition = new Vector2(20, -(Palette.BannerStrip + ControlsHeight));
-        // Drawn under the tray's cells, which cover it as soon as there are pictures.
-        var hint = Ui.Label(Ui.Stretch(trayBand, "CreatorHint", 30, 20, 30, 20), "", 36, Palette.TextDim);
-        hint.Node.AddComponent<LocalizedText>().StringId = "Message_DropImages";
-        hint.Node.SetActive(false);
+        trayRect.SizeDelta = new Vector2(-2 * SideInset, TrayHeight);
+        trayRect.AnchoredPosition = new Vector2(SideInset, -(Palette.BannerStrip + ControlsHeight));
         var tray = ScrollViewBuilder.Build(trayBand);
         tray.Scroll.AutoScrollMargin = TrayCell.Y;
+        tray.Scroll.HideBarWhenContentFits = true;
+        // The tray's background fills its band even when empty, and goes with the tray.
         Ui.Picture(tray.Content, Palette.Surface, hits: true);
+        tray.Content.AddComponent<LayoutElement>().MinHeight = TrayHeight;
         var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
-        trayGrid.ColumnCount = 5;
+        trayGrid.FitColumnsToWidth = true;
         trayGrid.CellSize = TrayCell;
-        trayGrid.Spacing = new Vector2(8, 8);
-        trayGrid.Padding = Padding.All(6);
+        trayGrid.Spacing = new Vector2(TraySpacing, TraySpacing);
+        trayGrid.Padding = Padding.All(7);
         tray.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
+        // Over the empty creator tray, gone with its first picture.
+        var hintArea = Ui.Stretch(trayBand, "CreatorHint");
+        hintArea.SetActive(false);
+        var hint = Ui.Label(Ui.Stretch(hintArea, "Text", 30, 20, 30, 20), "", 36, Palette.TextDim);
+        hint.Node.AddComponent<LocalizedText>().StringId = "Message_DropImages";
+        var whileEmpty = hintArea.AddComponent<ShowWhileEmpty>();
+        whileEmpty.Watched = tray.Content;
+        whileEmpty.Shown = hint.Node;
 
         var controls = Ui.Stretch(canvas, "Controls");
-        var bar = Ui.BottomBand(controls, "Buttons", Palette.BannerStrip + 30, ControlsHeight - 60, 20);
-        var back = Ui.Button(Ui.Box(bar, "BackButton", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 140)),
+        var bar = Ui.BottomBand(controls, "Buttons", Palette.BannerStrip + 30, ControlsHeight - 60, SideInset);
+        var back = Ui.NaturalButton(bar, "BackButton", new Vector2(0, 0.5f), Vector2.Zero, 300, ControlsHeight - 60,
             Palette.SurfaceLight, "Back", 46, Palette.Text, out var backLabel);
         backLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Back";
-        var share = Ui.Button(Ui.Box(bar, "ScreenshotButton", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(360, 140)),
+        var share = Ui.NaturalButton(bar, "ScreenshotButton", new Vector2(1, 0.5f), Vector2.Zero, 360, ControlsHeight - 60,
             Palette.Accent, "Share", 46, Palette.TextDark, out var shareLabel);
         shareLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_Screenshot";
         var (save, undo, redo) = FileButtons(bar);
-        var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-20, -(Palette.BannerStrip + ControlsHeight)),
+        var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-SideInset, -(Palette.BannerStrip + ControlsHeight)),
             new Vector2(ExplorerWidth, TrayHeight));
         var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
-            Palette.TextDark, out var addLabel);
+            Palette.TextDark, out var addLabel, captionInset: 10);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
         // Escape leaves the board as its Back button does, with the same calls in the same order.
@@ -114,9 +126,9 @@ internal static class TierMakerSceneBuilder
         view._elementsToPlaceParentWithScroll = trayBand;
         view._elementsToScale = [trayRect];
         view._explorerButton = explorer.Transform;
-        view._tierColors = TierColors;
+        view._tierColors = Palette.TierColors;
         view._openExplorerButton = openExplorer;
-        view._creatorHint = hint.Node;
+        view._creatorHint = hintArea;
         view._saveButton = save;
         view._undoButton = undo;
         view._redoButton = redo;
@@ -165,10 +177,11 @@ internal static class TierMakerSceneBuilder
         Ui.Picture(panel, Palette.Surface);
         panel.AddComponent<DummyControlUnit>();
         var grid = panel.AddComponent<GridLayoutGroup>();
-        grid.ColumnCount = 5;
+        grid.FitColumnsToWidth = true;
+        grid.LeadingChildSpansLines = true;
         grid.CellSize = BoardCell;
         grid.Spacing = new Vector2(BoardSpacing, BoardSpacing);
-        grid.Padding = Padding.All(6);
+        grid.Padding = Padding.All(BoardSpacing);
         panel.AddComponent<ContentSizeFitter>().FitVertical = true;
         return panel;
     }
@@ -176,7 +189,7 @@ internal static class TierMakerSceneBuilder
     private static Node TitleTemplate(Node templates)
     {
         var title = Ui.Box(templates, "Title", Vector2.Zero, Vector2.Zero, BoardCell);
-        var colour = Ui.Picture(title, TierColors[0]);
+        var colour = Ui.Picture(title, Palette.TierColors[0]);
         var name = Ui.Label(Ui.Stretch(title, "TierName", 8, 8, 8, 8), "", 64, Palette.TextDark, bold: true);
         var view = title.AddComponent<ElementTitleView>();
         view._tierName = name;
@@ -188,11 +201,11 @@ internal static class TierMakerSceneBuilder
     {
         var cellNode = Ui.Box(templates, "Element", Vector2.Zero, Vector2.Zero, BoardCell);
         // Half the spacing on every side: a release between two cells goes to the nearer one.
-        Ui.Picture(cellNode, EmptyCell).HitPadding = BoardSpacing / 2;
+        Ui.Picture(cellNode, Palette.EmptyCell).HitPadding = BoardSpacing / 2;
         var cell = cellNode.AddComponent<DragAndDropCell>();
         cell.cellType = CellType.Swap;
-        cell.empty = EmptyCell;
-        cell.full = FullCell;
+        cell.empty = Palette.EmptyCell;
+        cell.full = Palette.FullCell;
 
         var itemNode = Ui.Stretch(cellNode, "Item", 8, 8, 8, 8);
         itemNode.AddComponent<DragAndDropItem>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Layout;
 using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Scenes;
@@ -58,8 +59,13 @@ internal static class Ui
     public static Image Picture(Node node, Color color, bool hits = true) =>
         WidgetBuilder.Picture(node, color, hits);
 
-    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false) =>
-        WidgetBuilder.Label(node, text, size, color, alignment, bold);
+    /// <summary>A label that shrinks to fit its rectangle, down to a readable size, and never breaks a word.</summary>
+    public static Text Label(Node node, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, bool bold = false)
+    {
+        var label = WidgetBuilder.Label(node, text, size, color, alignment, bold);
+        label.MinFontSize = Math.Min(size, Math.Max(Palette.MinTextSize, size * Palette.MinTextShare));
+        return label;
+    }
 
     /// <summary>The key presses the button while <paramref name="scope"/> is on screen and nothing modal is above it.</summary>
     public static void BindKey(Node scope, KeyChord chord, Button button) =>
@@ -68,18 +74,46 @@ internal static class Ui
     /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
     public static Text KeyHint(Node button, string key)
     {
-        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 6), new Vector2(96, 36));
+        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 4), new Vector2(96, 40));
+        // A corner mark: a button that sizes itself from its caption must not stack it under the caption.
+        box.AddComponent<LayoutElement>().IgnoreLayout = true;
         // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
         var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
-        return Label(box, key, 26, caption.WithAlpha(0.7f), TextAlignment.Right);
+        return Label(box, key, 24, caption.WithAlpha(0.7f), TextAlignment.Right);
     }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
-    public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label)
+    public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label,
+        float captionInset = CaptionInset)
     {
         Picture(node, color);
         var button = node.AddComponent<Button>();
-        label = Label(Stretch(node, "Caption", 24, 8, 24, 8), caption, textSize, textColor, bold: true);
+        label = Label(Stretch(node, "Caption", captionInset, 8, captionInset, 8), caption, textSize, textColor, bold: true);
         return button;
     }
+
+    /// <summary>
+    /// A button as wide as its caption needs (at least <paramref name="minWidth"/>), its pivot at the
+    /// anchor: it keeps a natural width whatever the window's.
+    /// </summary>
+    public static Button NaturalButton(Node parent, string name, Vector2 anchor, Vector2 position, float minWidth, float height,
+        Color color, string caption, float textSize, Color textColor, out Text label)
+    {
+        var node = Box(parent, name, anchor, position, new Vector2(minWidth, height));
+        Picture(node, color);
+        var button = node.AddComponent<Button>();
+        var group = node.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new Padding(CaptionInset, CaptionInset, 8, 8);
+        group.ChildAlignment = TextAlignment.Center;
+        node.AddComponent<LayoutElement>().MinWidth = minWidth;
+        node.AddComponent<ContentSizeFitter>().FitHorizontal = true;
+        var captionNode = Node(node, "Caption");
+        captionNode.AddComponent<ContentSizeFitter>().FitHorizontal = true;
+        captionNode.AddComponent<LayoutElement>().PreferredHeight = height - 16;
+        label = Label(captionNode, caption, textSize, textColor, bold: true);
+        return button;
+    }
+
+    /// <summary>Space between a button's edge and its caption.</summary>
+    public const float CaptionInset = 24;
 }

@@ -21,5 +21,6 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, 
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
         if (sourcePath is not null) sources?.Remember(sprite, sourcePath);
         _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+        _tierMakerView.ShowNewestTrayPicture();
     }
 }

@@ -8,6 +8,7 @@ using Tierboard.Engine.UI;
 using Tierboard.Modes.RateApp;
 using Tierboard.Services.Persistance;
 using Tierboard.Services.Screenshot;
+using Tierboard.TierMaker.DragDrop;
 
 namespace Tierboard.TierMaker;
 
@@ -18,8 +19,8 @@ namespace Tierboard.TierMaker;
 public sealed class TierMakerMediator
 {
     private const int RowLength = 5;
-    private const float TrayHeight = 200f;
-    private const float TrayAndControlsHeight = 400f;
+    private const float TrayHeight = BoardSizes.TrayHeight;
+    private const float TrayAndControlsHeight = BoardSizes.TrayAndControlsHeight;
 
     private readonly TierMakerView _tierMakerView;
     private readonly TierMakerModel _tierMakerModel;
@@ -180,9 +181,19 @@ public sealed class TierMakerMediator
                 if (target < 0) continue;
                 var item = source.GetChild(0);
                 MoveKeepingScreenPosition(item, panel.GetChild(target));
+                RefreshShading(source);
+                RefreshShading(panel.GetChild(target));
                 Runtime.Dispatcher.StartRoutine(UpdatePositionAtEndOfFrame(item));
             }
         }
+    }
+
+    // The cells learn of the move here, not at the next drag: each shows whether it holds a picture now.
+    private static void RefreshShading(Node cell)
+    {
+        if (cell.GetComponent<DragAndDropCell>() is not { } dad) return;
+        dad.UpdateMyItem();
+        dad.UpdateBackgroundState();
     }
 
     private static void MoveKeepingScreenPosition(Node item, Node newCell)

@@ -74,6 +74,8 @@ public sealed class TierMakerView : Component
         if (!SharePulse.IsAlive())
         {
             var flash = WidgetBuilder.Stretch(button.Node, "Pulse", 0, 0, 0, 0);
+            // Over the whole button, never placed by the button's own caption layout.
+            flash.AddComponent<LayoutElement>().IgnoreLayout = true;
             SharePulse = WidgetBuilder.Picture(flash, Color.White.WithAlpha(0), hits: false);
         }
         if (_pulse is { IsDone: false } running) running.Stop();
@@ -109,6 +111,9 @@ public sealed class TierMakerView : Component
         view.SetElementSprite(elementSprite);
         view.SetCellToOnlyDrag();
     }
+
+    /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
+    public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();
 
     public void InstantiateTierPanel(int index, string tierName, Action checkCellsAction)
     {

@@ -1,3 +1,4 @@
+using Tierboard.Engine.UI.Widgets;
 using System.Numerics;
 using Tierboard.App;
 using Tierboard.Engine.Core;
@@ -70,8 +71,22 @@ internal sealed class BoardHarness
         App.Host.StepFrames(2);
     }
 
-    /// <summary>Drags the first tray picture onto the given cell of a tier.</summary>
-    public void PlaceFromTray(int tier, int cell) => Drag(TrayCells[0].GetChild(0), Cell(tier, cell));
+    /// <summary>Drags the first tray picture onto the given cell of a tier, scrolling the tray to it first as a person would.</summary>
+    public void PlaceFromTray(int tier, int cell)
+    {
+        var first = TrayCells[0];
+        var target = Cell(tier, cell);
+        InView(first);
+        InView(target);
+        Drag(first.GetChild(0), target);
+    }
+
+    private void InView(Node node)
+    {
+        if (node.GetComponentInParent<ScrollRect>() is not { } scroll || scroll.Viewport!.WorldRect.Contains(Center(node))) return;
+        scroll.ScrollIntoView(node.Transform);
+        App.Host.StepFrames(1);
+    }
 
     /// <summary>The index of the first empty cell of a tier.</summary>
     public int FirstEmpty(int tier) => Row(tier).IndexOf(null) + 1;

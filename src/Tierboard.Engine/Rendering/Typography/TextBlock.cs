@@ -29,6 +29,12 @@ internal sealed class TextBlock : IDisposable
 
     public bool HasMissingGlyphs { get; }
 
+    /// <summary>The size the lines were shaped at, in pixels.</summary>
+    public float FontSize { get; init; }
+
+    /// <summary>A label that shrinks did not fit its box even at its smallest size.</summary>
+    public bool Overflows { get; init; }
+
     public void Draw(SKCanvas canvas, SKRect rect, TextAlignment alignment, SKPaint paint)
     {
         _blobs ??= Lines.Select(BuildBlob).ToArray();

@@ -39,10 +39,11 @@ internal static class TextLayout
                     if (measure(texts[i]) > maxWidth) texts[i] = Truncate(texts[i], maxWidth, measure, force: false);
         }
 
-        return new TextBlock(texts.Select(t => shaper.Shape(t, size, bold)).ToArray(), metrics);
+        return new TextBlock(texts.Select(t => shaper.Shape(t, size, bold)).ToArray(), metrics) { FontSize = size };
     }
 
-    private static void Wrap(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)
+    /// <remarks>With <paramref name="breakWords"/> off, a word wider than the line stands alone on a line of its own.</remarks>
+    internal static void Wrap(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines, bool breakWords = true)
     {
         if (paragraph.Length == 0)
         {
@@ -60,6 +61,7 @@ internal static class TextLayout
                 if (measure(paragraph[lineStart..next].TrimEnd()) > maxWidth) break;
                 lineEnd = i = next;
             }
+            if (lineEnd == lineStart && !breakWords) lineEnd = NextWordEnd(paragraph, lineStart);
             if (lineEnd == lineStart)
             {
                 // The first word alone is too wide: take as many characters as fit, at least one.

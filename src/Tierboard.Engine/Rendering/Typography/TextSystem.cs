@@ -34,7 +34,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     public Vector2 Measure(Text text, float maxWidth)
     {
         var width = text.Wrap && maxWidth > 0 && float.IsFinite(maxWidth) ? maxWidth : float.PositiveInfinity;
-        var key = new Key(text.Content, text.FontSize, text.Bold, text.Wrap, false, width, float.PositiveInfinity);
+        var key = new Key(text.Content, text.FontSize, 0f, text.Bold, text.Wrap, false, width, float.PositiveInfinity);
         var sizes = _measured.GetOrCreateValue(text);
         if (sizes.TryGet(key, out var size)) return size;
         using var block = Build(text, key);
@@ -56,10 +56,11 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     public TextBlock Layout(Text text, float scale, float pixelWidth, float pixelHeight)
     {
         // Inputs that cannot change the result are left out, so moving or stretching a label does not re-shape it.
-        var ellipsis = text.Ellipsis;
-        var width = text.Wrap || ellipsis ? pixelWidth : float.PositiveInfinity;
-        var height = ellipsis ? pixelHeight : float.PositiveInfinity;
-        var key = new Key(text.Content, text.FontSize * scale, text.Bold, text.Wrap, ellipsis, width, height);
+        var shrinks = Shrinks(text);
+        var ellipsis = text.Ellipsis && !shrinks;
+        var width = text.Wrap || ellipsis || shrinks ? pixelWidth : float.PositiveInfinity;
+        var height = ellipsis || shrinks ? pixelHeight : float.PositiveInfinity;
+        var key = new Key(text.Content, text.FontSize * scale, shrinks ? text.MinFontSize * scale : 0f, text.Bold, text.Wrap, ellipsis, width, height);
         if (_drawn.TryGetValue(text, out var cached) && cached.Key == key) return cached.Block;
 
         var block = Build(text, key);
@@ -71,11 +72,27 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     private TextBlock Build(Text text, Key key)
     {
         var size = float.IsFinite(key.Size) ? Math.Max(0f, key.Size) : 0f;
-        var block = TextLayout.Build(Shaper, key.Content, size, key.Bold, key.Wrap, key.Ellipsis, key.Width, key.Height);
+        var block = key.MinSize > 0
+            ? TextFit.Build(Shaper, key.Content, size, key.MinSize, key.Bold, key.Wrap, key.Width, key.Height)
+            : TextLayout.Build(Shaper, key.Content, size, key.Bold, key.Wrap, key.Ellipsis, key.Width, key.Height);
         LayoutCount++;
+        if (block.Overflows && _warnedTexts.Count < MaxWarnedTexts && _warnedTexts.Add("fit:" + text.Content))
+            _log.Warning($"\"{text.Content}\" ({SourceOf(text)}) does not fit its box even at its smallest size; it runs over more lines.");
         if (block.HasMissingGlyphs && _warnedTexts.Count < MaxWarnedTexts && _warnedTexts.Add(text.Content))
             _log.Warning($"No font has some characters of \"{text.Content}\"; they are drawn as boxes.");
         return block;
+    }
+
+    private static bool Shrinks(Text text) =>
+        text.MinFontSize > 0 && text.MinFontSize < text.FontSize && float.IsFinite(text.MinFontSize);
+
+    private static string SourceOf(Text text)
+    {
+        if (text.Source is { Length: > 0 } source) return source;
+        var names = new List<string>();
+        for (var node = text.Node; node is not null; node = node.Parent) names.Add(node.Name);
+        names.Reverse();
+        return string.Join('/', names);
     }
 
     public void Dispose()
@@ -87,7 +104,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         Shaper.Dispose();
     }
 
-    private readonly record struct Key(string Content, float Size, bool Bold, bool Wrap, bool Ellipsis, float Width, float Height);
+    private readonly record struct Key(string Content, float Size, float MinSize, bool Bold, bool Wrap, bool Ellipsis, float Width, float Height);
 
     private sealed record Cached(Key Key, TextBlock Block);
 

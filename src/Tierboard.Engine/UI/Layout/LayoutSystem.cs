@@ -170,6 +170,7 @@ internal sealed class LayoutSystem : ILayoutSystem
 
         if (active)
         {
+            if (node.GetComponent<CenteredBox>() is { Drives: true } box) box.Apply(rect, parentSize);
             if (node.GetComponent<RatioFitter>() is { Drives: true } aspect) aspect.Apply(_sizes, rect, parentSize);
             if (node.GetComponent<ContentSizeFitter>() is { Drives: true } fitter) fitter.Apply(_sizes, rect, parentSize);
         }

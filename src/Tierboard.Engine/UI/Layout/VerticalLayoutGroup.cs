@@ -3,7 +3,10 @@ using Tierboard.Engine.Core;
 
 namespace Tierboard.Engine.UI.Layout;
 
-/// <summary>Stacks the children top to bottom, each at the height it asks for.</summary>
+/// <summary>
+/// Stacks the children top to bottom, each at the height it asks for; children with a flexible
+/// height share whatever height is left over.
+/// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     private float _spacing;
@@ -47,6 +50,20 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             widths[i] = ChildWidthIn(sizes, children[i], size);
             heights[i] = sizes.ChildHeight(children[i], widths[i], size);
             total += heights[i];
+        }
+
+        var flexible = new float[children.Count];
+        var flexTotal = 0f;
+        for (var i = 0; i < children.Count; i++)
+        {
+            flexible[i] = children[i].GetComponent<LayoutElement>() is { Enabled: true, FlexibleHeight: > 0 } e ? e.FlexibleHeight : 0f;
+            flexTotal += flexible[i];
+        }
+        var spare = inner.Y - total;
+        if (flexTotal > 0 && spare > 0)
+        {
+            for (var i = 0; i < children.Count; i++) heights[i] += spare * flexible[i] / flexTotal;
+            total = inner.Y;
         }
 
         var align = AlignmentFraction();

@@ -21,6 +21,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Horizontal scrolling is not offered; the flag stays off.</summary>
     public bool Horizontal;
 
+    /// <summary>Shows the bar only while the content is taller than the viewport.</summary>
+    public bool HideBarWhenContentFits;
+
     /// <summary>Reference units moved per wheel notch.</summary>
     public float WheelStep = 100f;
 
@@ -30,6 +33,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] private IDisposable? _barSubscription;
     [NonSerialized] private Scrollbar? _linkedBar;
     [NonSerialized] private bool _warned;
+    [NonSerialized] private bool _toBottom;
 
     /// <summary>Raised with the new <see cref="VerticalNormalizedPosition"/> whenever the view moves.</summary>
     public Observable<float> OnValueChanged => _valueChanged;
@@ -55,6 +59,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>How far the content's top is above the viewport's top, in reference units.</summary>
     public float Offset => Content is null ? 0f : -Content.RectIn(ViewportSize).Y;
+
+    /// <summary>Brings the content's bottom into view now and again after the next layout pass, which may have grown it.</summary>
+    public void ScrollToBottom()
+    {
+        _toBottom = true;
+        ScrollTo(MaxOffset);
+    }
 
     /// <summary>The largest offset: how much taller the content is than the viewport.</summary>
     public float MaxOffset => Content is null ? 0f : Math.Max(0f, Content.RectIn(ViewportSize).Height - ViewportSize.Y);
@@ -115,7 +126,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     internal void AfterLayout()
     {
         if (Content is null || Viewport is null) return;
-        ScrollTo(Offset);
+        ScrollTo(_toBottom ? MaxOffset : Offset);
+        _toBottom = false;
     }
 
     protected internal override void OnEnable() => LinkBar();
@@ -162,8 +174,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var value = VerticalNormalizedPosition;
         var viewport = ViewportSize.Y;
         var content = Content is null ? 0f : Content.RectIn(ViewportSize).Height;
+        // Hidden content has nothing to scroll through, whatever size it last had.
+        var overflows = content > viewport + 0.5f && content > 0 && Content!.Node.ActiveSelf;
         if (VerticalScrollbar.IsAlive())
-            VerticalScrollbar.SetWithoutNotify(value, content > viewport && content > 0 ? viewport / content : 1f);
+        {
+            VerticalScrollbar.SetWithoutNotify(value, overflows ? viewport / content : 1f);
+            if (HideBarWhenContentFits && VerticalScrollbar.Node.ActiveSelf != overflows) VerticalScrollbar.Node.SetActive(overflows);
+        }
         if (value == _lastValue) return;
         _lastValue = value;
         _valueChanged.OnNext(value);

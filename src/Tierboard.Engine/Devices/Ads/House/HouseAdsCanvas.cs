@@ -101,7 +101,7 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         var closeButton = close.AddComponent<Button>();
         closeButton.OnClick.Subscribe(_ => onClose());
         screen.AddComponent<Overlay>().CloseButton = closeButton;
-        WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 96, Ink, TextAlignment.Center, bold: true);
+        WidgetBuilder.Label(WidgetBuilder.Stretch(close, "Caption", 0, 0, 0, 0), "×", 88, Ink, TextAlignment.Center, bold: true);
         // The key that closes it too, under the button.
         WidgetBuilder.Label(WidgetBuilder.Box(close, "KeyHint", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(140, 36)), "Esc", 28, Ink, TextAlignment.Center);
         return screen;
