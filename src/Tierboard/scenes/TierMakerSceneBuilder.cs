@@ -150,16 +150,20 @@ internal static class TierMakerSceneBuilder
         return (save, undo, redo);
     }
 
-    // The short buttons have no free corner: the caption moves up and the chord goes in small type under it.
+    // The short buttons have no free corner: the caption moves up, a little smaller, and the chord
+    // goes in small type under it; each box holds its one line.
     private static void HintUnderCaption(Button button, string key)
     {
-        var caption = button.Node.Find("Caption")!.Transform;
-        caption.SizeDelta -= new Vector2(0, HintLine);
-        caption.AnchoredPosition -= new Vector2(0, HintLine / 2);
-        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 20, Palette.Text.WithAlpha(0.7f));
+        var caption = button.Node.Find("Caption")!;
+        var box = caption.Transform;
+        // 2 units above the caption, the chord's line and 2 units below it.
+        box.SizeDelta = new Vector2(box.SizeDelta.X, -(4 + HintLine));
+        box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -HintLine / 2);
+        caption.GetComponent<Text>()!.FontSize = 24;
+        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 16, Palette.Text.WithAlpha(0.7f));
     }
 
-    private const float HintLine = 22;
+    private const float HintLine = 24;
 
     private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
     {
