@@ -147,8 +147,10 @@ public sealed class BoardCommands
     /// <summary>Brings this fresh board to what was waiting for it: a board file's arrangement, or pictures for the tray.</summary>
     public void Restore(PendingBoard pending)
     {
+        var unpacking = pending.TakeUnpacking();
         var (content, leftOut, pictures) = pending.Take();
         _temporary.AddRange(pictures);
+        if (unpacking is { } started) _temporary.Add(started.Folder);
         if (_model.creationMode)
             foreach (var path in pictures) _explorer.AddDroppedFile(path);
         if (content is null)
@@ -157,9 +159,14 @@ public sealed class BoardCommands
             return;
         }
         var missing = leftOut.ToList();
-        var folder = Path.Combine(TemporaryFiles.Of(Runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
-        _temporary.Add(folder);
-        var target = BoardRestore.Prepare(_view, _model, content, _addTexture, folder, Log, missing);
+        UnpackedPictures Unpacked()
+        {
+            if (unpacking is { } begun) return UnpackedPictures.Wait(begun.Work, content, begun.Folder, Log);
+            var folder = Path.Combine(TemporaryFiles.Of(Runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
+            _temporary.Add(folder);
+            return UnpackedPictures.Run(content, folder, Log);
+        }
+        var target = BoardRestore.Prepare(_view, _model, content, _addTexture, Unpacked, Log, missing);
         _history.Reset(BoardArrangement.Read(_view));
         _view.StartRoutine(_mover.Arrange(target, opened =>
         {

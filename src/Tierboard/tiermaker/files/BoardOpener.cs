@@ -41,7 +41,21 @@ public sealed class BoardOpener(Runtime runtime, IPersistanceController preferen
             return false;
         }
         runtime.Log.Info($"Opening the board file {path}.");
-        PendingBoard.Of(runtime).SetBoard(content, result.LeftOut);
+        var pending = PendingBoard.Of(runtime);
+        // A board opened while another waits: what was unpacked for that one goes once it is done.
+        if (pending.Unpacking is { } earlier)
+        {
+            var files = TemporaryFiles.Of(runtime);
+            earlier.Work.ContinueWith(_ => files.Release([earlier.Folder]), TaskScheduler.Default);
+        }
+        // The creator board's pictures are unpacked and decoded while the scene fades out.
+        (Task<UnpackedPictures>, string)? unpacking = null;
+        if (content.IsCreatorBoard)
+        {
+            var folder = Path.Combine(TemporaryFiles.Of(runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
+            unpacking = (UnpackedPictures.Start(content, folder, runtime.Log), folder);
+        }
+        pending.SetBoard(content, result.LeftOut, unpacking);
         preferences.SetCurrentOpenTierMakerCategory(content.Category ?? "");
         changeScene(GameScene.TierMaker);
         return true;

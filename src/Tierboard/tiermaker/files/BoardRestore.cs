@@ -1,6 +1,4 @@
 using Tierboard.Engine.Logging;
-using Tierboard.Engine.Rendering;
-using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.UI;
 using Tierboard.TierMaker.DragDrop;
 using Tierboard.TierMaker.Moves;
@@ -15,7 +13,7 @@ namespace Tierboard.TierMaker.Files;
 public static class BoardRestore
 {
     public static BoardArrangement Prepare(TierMakerView view, TierMakerModel model, BoardContent content,
-        AddTextureToTierCreatorCommand addTexture, string folder, ILog log, List<string> leftOut)
+        AddTextureToTierCreatorCommand addTexture, Func<UnpackedPictures> unpacked, ILog log, List<string> leftOut)
     {
         if (!content.IsCreatorBoard && model.creationMode)
         {
@@ -24,7 +22,7 @@ public static class BoardRestore
             return BoardArrangement.Read(view);
         }
         return content.IsCreatorBoard
-            ? Creator(view, content, addTexture, folder, log, leftOut)
+            ? Creator(view, content, addTexture, unpacked(), log, leftOut)
             : Category(view, content, leftOut);
     }
 
@@ -49,34 +47,11 @@ public static class BoardRestore
         return new BoardArrangement(tiers, unused);
     }
 
-    // The pictures are unpacked beside the temporary cache's other files (a saved board carries
-    // them as its originals), decoded side by side on workers, then put into the tray in order.
+    // The pictures, unpacked and decoded, go into the tray in order.
     private static BoardArrangement Creator(TierMakerView view, BoardContent content, AddTextureToTierCreatorCommand addTexture,
-        string folder, ILog log, List<string> leftOut)
+        UnpackedPictures unpacked, ILog log, List<string> leftOut)
     {
-        var byId = content.Pictures.ToDictionary(p => p.Id, StringComparer.Ordinal);
-        var order = content.Tray.Concat(content.Tiers.SelectMany(t => t.Pictures)).Concat(byId.Keys).Distinct()
-            .Where(byId.ContainsKey).Select(id => byId[id]).ToList();
-        var paths = new string?[order.Count];
-        try
-        {
-            Directory.CreateDirectory(folder);
-            for (var i = 0; i < order.Count; i++)
-            {
-                var path = Path.Combine(folder, $"{i + 1:D3}-{Path.GetFileName(order[i].FileName)}");
-                File.WriteAllBytes(path, order[i].Data);
-                paths[i] = path;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The board's pictures cannot be unpacked into {folder}: {e.Message}");
-        }
-
-        var loader = new ImageFileLoader(log);
-        var textures = new Texture2D?[order.Count];
-        Parallel.For(0, order.Count, i => textures[i] = paths[i] is { } path ? loader.LoadImageAtPath(path) : null);
-
+        var (order, paths, textures) = (unpacked.Order, unpacked.Paths, unpacked.Textures);
         var items = new Dictionary<string, DragAndDropItem>(StringComparer.Ordinal);
         var tray = view._elementsToPlaceParent!;
         for (var i = 0; i < order.Count; i++)

@@ -31,8 +31,12 @@ public sealed class PendingBoard
         return pending;
     }
 
-    public void SetBoard(BoardContent content, IReadOnlyList<string> leftOut)
+    /// <summary>The creator board's pictures, being unpacked and decoded since the file was accepted.</summary>
+    public (Task<UnpackedPictures> Work, string Folder)? Unpacking { get; private set; }
+
+    public void SetBoard(BoardContent content, IReadOnlyList<string> leftOut, (Task<UnpackedPictures> Work, string Folder)? unpacking = null)
     {
+        Unpacking = unpacking;
         _pictures.Clear();
         Content = content;
         LeftOut = leftOut;
@@ -41,6 +45,7 @@ public sealed class PendingBoard
     public void AddPicture(string path)
     {
         Content = null;
+        Unpacking = null;
         _pictures.Add(path);
     }
 
@@ -52,6 +57,14 @@ public sealed class PendingBoard
         LeftOut = [];
         _pictures.Clear();
         return taken;
+    }
+
+    /// <summary>The unpacking begun for the board that is waiting, for the visit that starts now.</summary>
+    public (Task<UnpackedPictures> Work, string Folder)? TakeUnpacking()
+    {
+        var unpacking = Unpacking;
+        Unpacking = null;
+        return unpacking;
     }
 
     public string? TakeStartupFile()
