@@ -55,6 +55,29 @@ public class TemporaryFilesTests
     }
 
     [Fact]
+    public void A_board_file_opened_while_another_still_waits_to_open_leaves_nothing_unpacked_of_the_first_behind()
+    {
+        var board = BoardHarness.Open(null);
+        var app = board.App;
+        app.Drops.Drop(_pictures.Png("one.png", 40, 30, SKColors.Red));
+        Assert.True(app.Host.RunUntil(() => board.TrayCells.Count == 1, 200));
+        var path = _files.PathOf("one.tierboard");
+        Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
+
+        board.Commands.OpenFile(path);
+        board.Commands.OpenFile(path);   // the second, before the first has opened
+        app.WaitForScene(GameScene.TierMaker);
+        var opened = BoardHarness.On(app);
+        opened.Settle();
+        Assert.Single(opened.TrayCells);
+        Assert.True(app.Host.RunUntil(() => Files(app, "boards").Count == 1, 2000), string.Join(", ", Files(app, "boards")));
+
+        app.Click("Back");
+        app.WaitForScene(GameScene.MainMenuScene);
+        Assert.Empty(Files(app, "boards"));
+    }
+
+    [Fact]
     public void A_start_removes_what_ended_runs_left_and_keeps_a_running_ones_folder_and_whatever_a_link_points_at()
     {
         var cache = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
