@@ -17,10 +17,6 @@ namespace Tierboard.Desktop.Hosting;
 /// </summary>
 public sealed unsafe class DesktopHost
 {
-    // How long an idle window sleeps waiting for input before it runs the next frame anyway.
-    private const int IdleWaitMilliseconds = 16;
-    private const int SuspendedWaitMilliseconds = 100;
-
     private readonly DesktopHostOptions _options;
     private readonly ILog _log;
     private readonly TimeProvider _time;
@@ -58,6 +54,7 @@ public sealed unsafe class DesktopHost
             if (!ahead.Finish() || _window is null) return 1;
             (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
+            runtime.Dispatcher.Posted += LoopWake.Wake;
             UpdateSurface();
             _clock = new FrameClock(_time);
             _startupMarker = StartupMarker.FromEnvironment(_log);
@@ -67,6 +64,7 @@ public sealed unsafe class DesktopHost
         }
         finally
         {
+            runtime.Dispatcher.Posted -= LoopWake.Wake;
             if (ahead.IsDone) DesktopServices.Shutdown(runtime);
             _window?.Dispose();
             _window = null;
@@ -83,23 +81,31 @@ public sealed unsafe class DesktopHost
     }
 
     /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>
-    public void RequestQuit() => _quitRequested = true;
+    public void RequestQuit()
+    {
+        _quitRequested = true;
+        LoopWake.Wake();
+    }
 
+    // A frame that showed something new is followed by the next at once (vsync paces them); after
+    // one that showed nothing the loop sleeps until an event or the next routine's due time. While
+    // minimised it sleeps until an event.
     private void Loop(Runtime runtime, SdlWindow window)
     {
         _running = true;
-        var idle = false;
+        var wait = 0.0;
         while (_running && !_quitRequested)
         {
-            PumpEvents(runtime.Suspended ? SuspendedWaitMilliseconds : idle ? IdleWaitMilliseconds : 0);
+            var slept = PumpEvents(runtime.Suspended ? double.PositiveInfinity : wait);
             if (!_running || _quitRequested) break;
             if (runtime.Suspended) continue;
 
-            RunFrame(runtime, _clock!.Tick());
+            RunFrame(runtime, _clock!.Tick(slept));
             var frame = runtime.Services.Get<FrameBuffer>();
-            idle = !window.Present(frame, _redraw);
+            var shown = window.Present(frame, _redraw);
             _redraw = false;
-            if (!idle) _startupMarker?.FramePresented(runtime);
+            if (shown) _startupMarker?.FramePresented(runtime);
+            wait = shown ? 0 : IdleWait.Seconds(runtime);
         }
         _log.Info("Window closed.");
     }
@@ -119,15 +125,23 @@ public sealed unsafe class DesktopHost
         }
     }
 
-    private void PumpEvents(int waitMilliseconds)
+    // Handles every waiting event, first sleeping up to waitSeconds for one; returns the seconds slept.
+    private double PumpEvents(double waitSeconds)
     {
         SDL_Event e;
-        if (waitMilliseconds > 0)
+        var slept = 0.0;
+        if (waitSeconds > 0)
         {
-            if (!SDL_WaitEventTimeout(&e, waitMilliseconds)) return;
+            var start = _time.GetTimestamp();
+            var got = double.IsPositiveInfinity(waitSeconds)
+                ? SDL_WaitEvent(&e)
+                : SDL_WaitEventTimeout(&e, IdleWait.Milliseconds(waitSeconds));
+            slept = _time.GetElapsedTime(start).TotalSeconds;
+            if (!got) return slept;
             Handle(e);
         }
         while (SDL_PollEvent(&e)) Handle(e);
+        return slept;
     }
 
     private void Handle(in SDL_Event e)

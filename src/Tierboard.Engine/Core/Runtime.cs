@@ -104,6 +104,19 @@ public sealed class Runtime
         return new Unsubscriber(() => _phases[phase].Remove(handler));
     }
 
+    /// <summary>
+    /// Game seconds until the next frame has work without new input: 0 when something waits for
+    /// the next frame (a scene load, posted work, a start, an animation, a routine waiting a frame
+    /// or a condition), the time to the next routine's due time otherwise, infinity when only input
+    /// would give a frame anything to do. Whether the last frame drew is the host's to add.
+    /// </summary>
+    public double SecondsUntilWork()
+    {
+        if (Scenes.LoadPending || Dispatcher.HasPosted || FrameProvider.HasWork || Lifecycle.WantsFrames()) return 0;
+        var wait = Routines.NextDueTime() - Time.TimeSinceStart;
+        return wait > 0 ? wait : double.IsPositiveInfinity(wait) ? wait : 0;
+    }
+
     /// <summary>Runs one frame in the fixed order. Returns false when suspended (nothing ran).</summary>
     public bool RunFrame(float deltaSeconds)
     {

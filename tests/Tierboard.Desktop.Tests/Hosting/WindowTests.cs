@@ -86,7 +86,8 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
             return;
         }
         var display = fixture.Display.Name;
-        using var host = new HostThread(X11, new TestLog(), _ => { });
+        // A routine waiting every frame, as an animation does, so that only the minimising stops them.
+        using var host = new HostThread(X11, new TestLog(), r => r.Dispatcher.StartRoutine(EveryFrame()));
         var runtime = host.WaitForFrames();
         var window = WindowDriver.FindWindow(display);
 
@@ -100,6 +101,11 @@ public sealed class WindowTests(DisplayFixture fixture, ITestOutputHelper output
         Assert.True(Wait.Until(() => !runtime.Suspended), "The runtime did not resume when the window was restored.");
         Assert.True(Wait.Until(() => runtime.Time.FrameCount > frames + 3), "No frames ran after the window was restored.");
         Assert.Equal(0, host.Stop());
+    }
+
+    private static System.Collections.IEnumerator EveryFrame()
+    {
+        while (true) yield return null;
     }
 
     private bool NoDisplay()
