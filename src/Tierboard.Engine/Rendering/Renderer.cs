@@ -22,6 +22,9 @@ public sealed class Renderer : IDisposable
     private readonly ChangeStamp _stamp = new();
     private readonly List<(Canvas Canvas, int RootIndex)> _canvases = new();
     private readonly ImagePainter _images;
+    private readonly DirtyRegions _dirty;
+    private readonly SKRegion _clip = new();
+    private bool _drawWhole = true;
     private SKCanvas? _surface;
     private SKBitmap? _surfaceBitmap;
     private long _hierarchyEpoch;
@@ -33,6 +36,7 @@ public sealed class Renderer : IDisposable
         Fonts = fonts;
         Text = new TextSystem(fonts, runtime.Log);
         _images = new ImagePainter(runtime.Log);
+        _dirty = new DirtyRegions(Text);
         runtime.HierarchyChanged += OnHierarchyChanged;
         _drawHandler = runtime.AddPhaseHandler(FramePhase.Draw, Draw);
     }
@@ -69,8 +73,21 @@ public sealed class Renderer : IDisposable
 
     internal ScaledImageCache Images => _images.Cache;
 
-    /// <summary>Makes the next frame draw even if nothing seems to have changed.</summary>
-    public void Invalidate() => _stamp.Invalidate();
+    /// <summary>Makes the next frame draw, whole, even if nothing seems to have changed.</summary>
+    public void Invalidate()
+    {
+        _stamp.Invalidate();
+        _drawWhole = true;
+    }
+
+    /// <summary>
+    /// Whether frames may draw only the regions that changed (the default); off, every drawn
+    /// frame is drawn whole.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>How many of the frames drawn were drawn whole.</summary>
+    public long FullDrawCount { get; private set; }
 
     private void OnHierarchyChanged(Node node) => _hierarchyEpoch++;
 
@@ -86,8 +103,16 @@ public sealed class Renderer : IDisposable
             return;
         }
 
+        var whole = _dirty.Find(screen.Width, screen.Height, Background, _canvases, resized || _drawWhole || !PartialRedraw);
+        _drawWhole = false;
         var surface = Surface();
         surface.Save();
+        if (!whole)
+        {
+            _clip.SetEmpty();
+            foreach (var r in _dirty.Rects) _clip.Op(r, SKRegionOperation.Union);
+            surface.ClipRegion(_clip);
+        }
         surface.Clear(Background.ToSk());
         foreach (var (canvas, _) in _canvases)
             DrawNode(surface, canvas.Node, canvas.ScaleFactor);
@@ -96,7 +121,8 @@ public sealed class Renderer : IDisposable
 
         _images.Cache.EndDraw();
         _stamp.MarkDrawn();
-        FrameBuffer.MarkDrawn();
+        if (whole) FullDrawCount++;
+        FrameBuffer.MarkDrawn(whole ? null : _dirty.Rects);
         DrawCount++;
         LastFrameDrawn = true;
     }
@@ -159,6 +185,7 @@ public sealed class Renderer : IDisposable
         _drawHandler.Dispose();
         _runtime.HierarchyChanged -= OnHierarchyChanged;
         _surface?.Dispose();
+        _clip.Dispose();
         _images.Dispose();
         Text.Dispose();
         FrameBuffer.Dispose();
