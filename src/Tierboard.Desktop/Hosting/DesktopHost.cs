@@ -94,8 +94,12 @@ public sealed unsafe class DesktopHost
     {
         _running = true;
         var wait = 0.0;
+        // Without vsync the loop itself holds frames to the display's rate.
+        var pace = window.PacedByVSync ? 0 : window.RefreshSeconds;
+        var shownAt = 0L;
         while (_running && !_quitRequested)
         {
+            if (wait == 0 && shownAt != 0) HoldUntilNextRefresh(shownAt, pace);
             var slept = PumpEvents(runtime.Suspended ? double.PositiveInfinity : wait);
             if (!_running || _quitRequested) break;
             if (runtime.Suspended) continue;
@@ -105,9 +109,16 @@ public sealed unsafe class DesktopHost
             var shown = window.Present(frame, _redraw);
             _redraw = false;
             if (shown) _startupMarker?.FramePresented(runtime);
+            shownAt = shown ? _time.GetTimestamp() : 0;
             wait = shown ? 0 : IdleWait.Seconds(runtime);
         }
         _log.Info("Window closed.");
+    }
+
+    private void HoldUntilNextRefresh(long shownAt, double pace)
+    {
+        var left = pace - _time.GetElapsedTime(shownAt).TotalSeconds;
+        if (left > 0) SDL_DelayPrecise((ulong)(left * 1e9));
     }
 
     private void RunFrame(Runtime runtime, float delta) => RunFrame(runtime, delta, _log);
