@@ -24,6 +24,28 @@ if (args is ["--quick"])
     stdout.WriteLine(FigureRow.Json(measured.Rows()));
     return;
 }
+if (args is ["twin-share"])
+{
+    var twin = new Tierboard.Benchmarks.Window.AppTwin(540, 960);
+    twin.Run(2);
+    twin.Click(twin.English);
+    twin.Run(2);
+    twin.Click(twin.Creator);
+    twin.Run(2);
+    twin.Click(twin.Share);
+    twin.Run(2);
+    Console.WriteLine($"close {twin.ShareClose}");
+    foreach (var l in twin.App.Log.Warnings.Concat(twin.App.Log.Errors)) Console.WriteLine(l);
+    return;
+}
+// The real-window figures alone: the floor and the app on a private Xvfb, a few minutes.
+if (args is ["window"])
+{
+    var rows = Tierboard.Benchmarks.Window.WindowFigures.Rows(Tierboard.Benchmarks.Window.WindowFigures.Measure(Console.Error)).ToList();
+    Console.WriteLine(FigureRow.Table(rows));
+    Console.WriteLine(FigureRow.Json(rows));
+    return;
+}
 // The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
 if (args is ["memory", var memoryRounds])
 {

@@ -10,6 +10,7 @@ namespace Tierboard.Engine.Core;
 public sealed class Runtime
 {
     private readonly List<EngineObject> _destroyQueue = new();
+    private readonly UnusedAssetRelease _release;
     private readonly Dictionary<FramePhase, List<Action>> _phases = new()
     {
         [FramePhase.Input] = new(),
@@ -24,6 +25,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Dispatcher = new MainThreadDispatcher(Routines, log);
+        _release = new UnusedAssetRelease(Dispatcher);
         FrameProvider = new EngineFrameProvider(() => Time.FrameCount, e => log.Exception("Frame-provider work item failed", e));
     }
 
@@ -44,6 +46,16 @@ public sealed class Runtime
 
     /// <summary>Systems and device services installed into this runtime.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// Whether a full collection runs a moment after each scene load, so that the pixels of pictures
+    /// only the old scene showed go at once (on by default).
+    /// </summary>
+    public bool ReleaseUnusedAfterLoads
+    {
+        get => _release.Enabled;
+        set => _release.Enabled = value;
+    }
 
     /// <summary>While suspended (window minimised), frames do nothing and no time passes.</summary>
     public bool Suspended { get; set; }
@@ -129,7 +141,11 @@ public sealed class Runtime
         Time.BeginFrame();
 
         // 1. Scene load requested earlier.
-        if (Scenes.LoadRequested()) Lifecycle.RunPendingStarts();
+        if (Scenes.LoadRequested())
+        {
+            Lifecycle.RunPendingStarts();
+            _release.SceneLoaded();
+        }
 
         // 2. Time.
         Time.Advance(deltaSeconds);

@@ -57,7 +57,9 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         {
             using var stream = File.OpenRead(path);
             using var codec = SKCodec.Create(stream);
-            if (codec is not null) whole = loader.Decode(codec, path, limit);
+            // A texture told to hold fewer pixels (a photo shown in a cell) is decoded at that size.
+            var held = texture.MaxHeldSide;
+            if (codec is not null) whole = loader.Decode(codec, path, held > 0 ? Math.Min(limit, held) : limit);
         }
         catch (Exception e)
         {

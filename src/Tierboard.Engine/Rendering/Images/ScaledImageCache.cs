@@ -4,14 +4,18 @@ namespace Tierboard.Engine.Rendering.Images;
 
 /// <summary>
 /// Pictures resampled once to the pixel size they are drawn at, so that a redraw is a plain blit.
-/// Entries not drawn for a while are dropped.
+/// Every drawn frame asks for every picture on screen (also those outside the region it redraws),
+/// so an entry not asked for in the last couple of drawn frames shows nowhere and is dropped, and
+/// so is one whose picture was drawn at another size since (a resize), holding no texture alive.
 /// </summary>
 internal sealed class ScaledImageCache : IDisposable
 {
-    private const int KeepForDraws = 120;
+    // A picture hidden for a frame (a board's screenshot hides its tray) is not resampled again.
+    private const int KeepForDraws = 2;
 
     private readonly Dictionary<Key, Entry> _entries = new();
     private readonly List<Key> _stale = new();
+    private readonly HashSet<(Texture2D, SKRectI)> _resized = new();
     private long _draw;
 
     public int Count => _entries.Count;
@@ -35,6 +39,7 @@ internal sealed class ScaledImageCache : IDisposable
         var image = Scale(texture, source, width, height);
         if (image is null) return null;
         _entries[key] = new Entry(image) { LastUsed = _draw };
+        _resized.Add((texture, source));
         ScaleCount++;
         return image;
     }
@@ -42,9 +47,10 @@ internal sealed class ScaledImageCache : IDisposable
     /// <summary>Called after every drawn frame; forgets pictures that have not been drawn lately.</summary>
     public void EndDraw()
     {
-        _draw++;
         foreach (var (key, entry) in _entries)
-            if (_draw - entry.LastUsed > KeepForDraws) _stale.Add(key);
+            if (_draw - entry.LastUsed >= KeepForDraws || entry.LastUsed < _draw && _resized.Contains((key.Texture, key.Source))) _stale.Add(key);
+        _resized.Clear();
+        _draw++;
         foreach (var key in _stale)
         {
             _entries[key].Image.Dispose();
@@ -81,6 +87,7 @@ internal sealed class ScaledImageCache : IDisposable
     {
         foreach (var entry in _entries.Values) entry.Image.Dispose();
         _entries.Clear();
+        _resized.Clear();
     }
 
     private readonly record struct Key(Texture2D Texture, int Version, SKRectI Source, int Width, int Height);

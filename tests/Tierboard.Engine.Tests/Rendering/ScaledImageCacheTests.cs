@@ -1,0 +1,48 @@
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Rendering;
+
+namespace Tierboard.Engine.Tests.Rendering;
+
+/// <summary>Resampled copies live only while their picture is on screen at their size.</summary>
+public sealed class ScaledImageCacheTests
+{
+    [Fact]
+    public void A_picture_drawn_at_a_new_size_drops_its_copy_of_the_old_size_at_once()
+    {
+        using var scene = new RenderScene(400, 400);
+        using var texture = Texture2D.Filled(512, 512, new Color(0, 1, 0));
+        var image = scene.AddImage(scene.AddCanvas(), new RectF(0, 0, 100, 100), Color.White, Sprite.FromTexture(texture));
+
+        for (var size = 100; size < 300; size += 20)
+        {
+            image.Node.Transform.WorldRect = new RectF(0, 0, size, size);
+            scene.Step();
+            Assert.Equal(1, scene.Renderer.Images.Count);
+        }
+    }
+
+    [Fact]
+    public void A_picture_taken_off_screen_drops_its_copy_after_two_drawn_frames_and_one_hidden_for_a_frame_keeps_it()
+    {
+        using var scene = new RenderScene(200, 200);
+        using var texture = Texture2D.Filled(512, 512, new Color(0, 1, 0));
+        var canvas = scene.AddCanvas();
+        var image = scene.AddImage(canvas, new RectF(0, 0, 100, 100), Color.White, Sprite.FromTexture(texture));
+        var other = scene.AddImage(canvas, new RectF(100, 100, 10, 10), Color.White);
+        scene.Step();
+
+        // Hidden for one frame, as a board's tray is for its screenshot: not resampled again.
+        image.Node.SetActive(false);
+        scene.Step();
+        image.Node.SetActive(true);
+        scene.Step();
+        Assert.Equal(1, scene.Renderer.Images.ScaleCount);
+
+        image.Node.SetActive(false);
+        scene.Step();
+        Assert.Equal(1, scene.Renderer.Images.Count);
+        other.Color = new Color(1, 0, 0);
+        scene.Step();
+        Assert.Equal(0, scene.Renderer.Images.Count);
+    }
+}
