@@ -5,6 +5,7 @@ using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
 using Tierboard.Scenes;
 
+NativeHeap.GiveBackLargeBlocks();
 var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);

@@ -11,6 +11,7 @@ public sealed class Runtime
 {
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly UnusedAssetRelease _release;
+    private int _screenVersion;
     private readonly Dictionary<FramePhase, List<Action>> _phases = new()
     {
         [FramePhase.Input] = new(),
@@ -149,6 +150,11 @@ public sealed class Runtime
 
         // 2. Time.
         Time.Advance(deltaSeconds);
+        if (Screen.Version != _screenVersion)
+        {
+            _screenVersion = Screen.Version;
+            _release.Resized();
+        }
 
         // 3. Input, with work handed over from other threads first.
         Dispatcher.DrainPosted();

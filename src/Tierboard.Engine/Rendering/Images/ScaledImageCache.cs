@@ -15,7 +15,7 @@ internal sealed class ScaledImageCache : IDisposable
 
     private readonly Dictionary<Key, Entry> _entries = new();
     private readonly List<Key> _stale = new();
-    private readonly HashSet<(Texture2D, SKRectI)> _resized = new();
+    private readonly HashSet<(Texture2D, Area)> _resized = new();
     private long _draw;
 
     public int Count => _entries.Count;
@@ -30,7 +30,7 @@ internal sealed class ScaledImageCache : IDisposable
     public SKImage? Get(Texture2D texture, SKRectI source, int width, int height)
     {
         if ((long)width * height > MaxCachedPixels) return null;
-        var key = new Key(texture, texture.Version, source, width, height);
+        var key = new Key(texture, texture.Version, Area.Of(source), width, height);
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.LastUsed = _draw;
@@ -39,7 +39,7 @@ internal sealed class ScaledImageCache : IDisposable
         var image = Scale(texture, source, width, height);
         if (image is null) return null;
         _entries[key] = new Entry(image) { LastUsed = _draw };
-        _resized.Add((texture, source));
+        _resized.Add((texture, Area.Of(source)));
         ScaleCount++;
         return image;
     }
@@ -90,7 +90,14 @@ internal sealed class ScaledImageCache : IDisposable
         _resized.Clear();
     }
 
-    private readonly record struct Key(Texture2D Texture, int Version, SKRectI Source, int Width, int Height);
+    private readonly record struct Key(Texture2D Texture, int Version, Area Source, int Width, int Height);
+
+    // Not SKRectI: hashing one seeds SkiaSharp's hash from the system's cryptography library,
+    // which then sits in the process for good.
+    private readonly record struct Area(int Left, int Top, int Right, int Bottom)
+    {
+        public static Area Of(SKRectI r) => new(r.Left, r.Top, r.Right, r.Bottom);
+    }
 
     private sealed class Entry(SKImage image)
     {
