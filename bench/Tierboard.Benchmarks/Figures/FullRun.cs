@@ -21,6 +21,9 @@ internal static class FullRun
         var (startup, startupFloor) = StartupFigure.Measure(startupRuns);
         var idle = MenuFigures.IdleFramesDrawn(Console.Out);
         var memory = MenuFigures.MemoryInFreshProcess(10);
+        var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 300), RedrawFigures.DragAgainstFull(1920, 1080, 300) };
+        var full4K = RedrawFigures.FullRedraw(3840, 2160, 300);
+        var window = Window.WindowFigures.Measure(Console.Out);
         return new Measured(startup, startupFloor,
             Find(board, nameof(BoardRedrawBenchmarks.BoardFullRedraw)),
             idle,
@@ -30,7 +33,7 @@ internal static class FullRun
             Find(pictures, nameof(PictureBenchmarks.JpegBareDecode)),
             Find(pictures, nameof(PictureBenchmarks.CapturePngWrite)),
             Find(pictures, nameof(PictureBenchmarks.PngBareEncode)),
-            memory);
+            memory, drags, full4K, window);
     }
 
     private static Summary Run(Type type, int warmup, int iterations)

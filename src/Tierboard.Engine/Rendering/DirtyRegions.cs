@@ -13,6 +13,8 @@ namespace Tierboard.Engine.Rendering;
 /// picture depends on (rectangle, transform and graphics' versions, masks, place in the drawing
 /// order). A node whose record changed marks its old and its new place; one that is gone, its old
 /// place. So any change to a graphic, a label or a rectangle is found with nothing said about it.
+/// The same walk hashes every node it passes (also those without graphics) into one value for the
+/// whole scene: a frame whose value equals the last one's would draw the same picture.
 /// </summary>
 internal sealed class DirtyRegions
 {
@@ -25,16 +27,23 @@ internal sealed class DirtyRegions
     private const int MostRects = 8;
 
     private readonly TextSystem _text;
-    private Dictionary<Node, Record> _last = new(ReferenceEqualityComparer.Instance);
-    private Dictionary<Node, Record> _current = new(ReferenceEqualityComparer.Instance);
+    private List<Node> _last = new();
+    private List<Node> _current = new();
     private readonly List<SKRectI> _rects = new();
     private long _frameKey;
+    private long _sceneHash;
     private bool _hasHistory;
+
+    // Records of a frame are told from older ones by this number; 0 means never recorded.
+    private long _frame = 1;
 
     public DirtyRegions(TextSystem text) => _text = text;
 
     /// <summary>The rectangles to draw again, merged; valid after <see cref="Find"/> returned false.</summary>
     public IReadOnlyList<SKRectI> Rects => _rects;
+
+    /// <summary>Whether nothing the picture depends on changed since the last frame; valid after <see cref="Find"/> returned false.</summary>
+    public bool Unchanged { get; private set; }
 
     /// <summary>
     /// Records this frame's nodes and compares them with the last frame's. Returns true when the
@@ -43,83 +52,132 @@ internal sealed class DirtyRegions
     /// </summary>
     public bool Find(int width, int height, Color background, List<(Canvas Canvas, int RootIndex)> canvases, bool forceFull)
     {
+        _frame++;
         _current.Clear();
         _rects.Clear();
         var frameKey = FrameKey(width, height, background, canvases);
         var screen = new SKRectI(0, 0, width, height);
+        var scene = frameKey;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c].Canvas;
-            Walk(canvas.Node, canvas.ScaleFactor, screen, Hash(c, 0x5A17));
+            scene = Walk(canvas.Node, canvas.ScaleFactor, screen, Hash(c, 0x5A17), scene, out _);
         }
 
         var full = forceFull || !_hasHistory || frameKey != _frameKey;
+        Unchanged = !full && scene == _sceneHash;
         if (!full)
         {
-            foreach (var (node, record) in _current)
-                if (!_last.TryGetValue(node, out var old)) Mark(record.Bounds);
-                else if (old.Hash != record.Hash)
-                {
-                    Mark(old.Bounds);
-                    Mark(record.Bounds);
-                }
-            foreach (var (node, old) in _last)
-                if (!_current.ContainsKey(node)) Mark(old.Bounds);
+            foreach (var node in _last)
+                if (node.DrawnAs.Frame != _frame) Mark(node.DrawnAs.Bounds);
             full = !Merge(screen);
         }
 
         (_last, _current) = (_current, _last);
         _current.Clear();
         _frameKey = frameKey;
+        _sceneHash = scene;
         _hasHistory = true;
         if (full) _rects.Clear();
         return full;
     }
 
+    /// <summary>Where the node's ink falls in the frame last found; null for a node without graphics.</summary>
+    public static SKRectI? InkOf(Node node) => node.DrawnAs.Frame != 0 ? node.DrawnAs.Bounds : null;
+
     /// <summary>Forgets the last frame, so that the next one is drawn whole.</summary>
     public void Reset() => _hasHistory = false;
 
-    private void Walk(Node node, float scale, SKRectI clip, long order)
+    // Records the node and its subtree; answers the scene hash with them added.
+    private long Walk(Node node, float scale, SKRectI clip, long order, long scene, out SKRectI subtree)
     {
         var transform = node.Transform;
         var pixels = PixelGeometry.ToPixels(transform.WorldRect, scale);
         var components = node.Components;
-        var hash = Hash(order, transform.Version);
+        var children = node.Children;
+        var hash = Hash(order, transform.Version, Hash(components.Count, children.Count));
         hash = Hash(hash, BitConverter.SingleToInt32Bits(pixels.Left), BitConverter.SingleToInt32Bits(pixels.Top));
         hash = Hash(hash, BitConverter.SingleToInt32Bits(pixels.Right), BitConverter.SingleToInt32Bits(pixels.Bottom));
         hash = Hash(hash, clip.Left, clip.Top);
         hash = Hash(hash, clip.Right, clip.Bottom);
-        var ink = SKRectI.Empty;
         var masked = false;
+        var drawn = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case { IsDestroyed: true }:
+                    hash = Hash(hash, i, -1);
                     break;
                 case Graphic graphic:
                     var sprite = graphic is Image { Sprite: { } s } ? s.Texture.Version : 0;
                     hash = Hash(Hash(hash, i, graphic.Enabled ? 1 : 0), graphic.Version, sprite);
-                    hash = Hash(hash, graphic.GetType().GetHashCode(), RuntimeHelpersHash(graphic));
-                    if (graphic.Enabled) ink = Union(ink, InkOf(graphic, pixels, scale));
+                    hash = Hash(hash, RuntimeHelpersHash(graphic));
+                    drawn = true;
                     break;
                 case RectMask mask:
                     hash = Hash(hash, i, mask.Enabled ? 2 : 3);
                     masked |= mask.Enabled;
+                    drawn = true;
                     break;
             }
         }
-        if (!ink.IsEmpty || HasGraphic(components))
-        {
-            ink.Intersect(clip);
-            _current[node] = new Record(ink, hash);
-        }
+        subtree = drawn ? Record(node, hash, clip, pixels, scale) : SKRectI.Empty;
+        scene = Hash(scene, hash);
 
         var childClip = clip;
         if (masked) childClip.Intersect(PixelGeometry.Snap(pixels));
-        var children = node.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) Walk(children[i], scale, childClip, Hash(order, i, 0x0C));
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                scene = Hash(scene, i, 0x1A);
+                continue;
+            }
+            scene = Walk(child, scale, childClip, Hash(order, i, 0x0C), scene, out var below);
+            subtree = Union(subtree, below);
+        }
+        node.DrawnAs.Subtree = subtree;
+        node.DrawnAs.SubtreeFrame = _frame;
+        return scene;
+    }
+
+    /// <summary>
+    /// Where the ink of the node and all under it fell in the frame last found; null when not
+    /// known (the node was not passed then), so that it is drawn.
+    /// </summary>
+    public SKRectI? SubtreeInkOf(Node node) => node.DrawnAs.SubtreeFrame == _frame ? node.DrawnAs.Subtree : null;
+
+    // A node new to the picture marks its place; one that changed, its old and its new place.
+    // An unchanged node keeps its ink (the hash covers all it depends on, the clip too): labels are
+    // not laid out again to find it.
+    private SKRectI Record(Node node, long hash, SKRectI clip, SKRect pixels, float scale)
+    {
+        ref var record = ref node.DrawnAs;
+        var seen = record.Frame == _frame - 1;
+        if (seen && record.Hash == hash)
+        {
+            record.Frame = _frame;
+            _current.Add(node);
+            return record.Bounds;
+        }
+        var ink = SKRectI.Empty;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic) ink = Union(ink, InkOf(graphic, pixels, scale));
+        ink.Intersect(clip);
+        if (!seen) Mark(ink);
+        else
+        {
+            Mark(record.Bounds);
+            Mark(ink);
+        }
+        record.Frame = _frame;
+        record.Hash = hash;
+        record.Bounds = ink;
+        _current.Add(node);
+        return ink;
     }
 
     private SKRectI InkOf(Graphic graphic, SKRect pixels, float scale)
@@ -135,13 +193,6 @@ internal sealed class DirtyRegions
         if (bounds.IsEmpty) return SKRectI.Empty;
         bounds.Inflate(Margin, Margin);
         return bounds;
-    }
-
-    private static bool HasGraphic(IReadOnlyList<Component> components)
-    {
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic or RectMask) return true;
-        return false;
     }
 
     private void Mark(SKRectI r)
@@ -220,6 +271,4 @@ internal sealed class DirtyRegions
             return (long)h;
         }
     }
-
-    private readonly record struct Record(SKRectI Bounds, long Hash);
 }

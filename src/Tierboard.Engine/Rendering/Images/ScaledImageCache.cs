@@ -4,19 +4,20 @@ namespace Tierboard.Engine.Rendering.Images;
 
 /// <summary>
 /// Pictures resampled once to the pixel size they are drawn at, so that a redraw is a plain blit.
-/// Every drawn frame asks for every picture on screen (also those outside the region it redraws),
-/// so an entry not asked for in the last couple of drawn frames shows nowhere and is dropped, and
-/// so is one whose picture was drawn at another size since (a resize), holding no texture alive.
+/// A frame drawn whole asks for every picture on screen, so an entry asked for neither in it nor
+/// since the whole frame before shows nowhere and is dropped (a picture hidden for a frame, as a
+/// board's tray for its screenshot, keeps its copy); one whose picture was drawn at another size
+/// since the last whole frame and not at its own is dropped with the next (a resize). A moving
+/// picture whose snapped size flips by a pixel (a drag icon) keeps both. Dropped entries hold no
+/// texture.
 /// </summary>
 internal sealed class ScaledImageCache : IDisposable
 {
-    // A picture hidden for a frame (a board's screenshot hides its tray) is not resampled again.
-    private const int KeepForDraws = 2;
-
     private readonly Dictionary<Key, Entry> _entries = new();
     private readonly List<Key> _stale = new();
     private readonly HashSet<(Texture2D, Area)> _resized = new();
     private long _draw;
+    private long _lastWhole;
 
     public int Count => _entries.Count;
 
@@ -44,12 +45,19 @@ internal sealed class ScaledImageCache : IDisposable
         return image;
     }
 
-    /// <summary>Called after every drawn frame; forgets pictures that have not been drawn lately.</summary>
-    public void EndDraw()
+    /// <summary>Called after every drawn frame, telling whether it was drawn whole; forgets pictures no longer shown.</summary>
+    public void EndDraw(bool whole = true)
     {
         foreach (var (key, entry) in _entries)
-            if (_draw - entry.LastUsed >= KeepForDraws || entry.LastUsed < _draw && _resized.Contains((key.Texture, key.Source))) _stale.Add(key);
-        _resized.Clear();
+        {
+            var superseded = entry.LastUsed < _draw && _resized.Contains((key.Texture, key.Source));
+            if (whole && (superseded || entry.LastUsed < _lastWhole)) _stale.Add(key);
+        }
+        if (whole)
+        {
+            _resized.Clear();
+            _lastWhole = _draw;
+        }
         _draw++;
         foreach (var key in _stale)
         {

@@ -60,6 +60,24 @@ internal sealed class TextBlock : IDisposable
     /// </summary>
     public SKRect InkBounds(SKRect rect, TextAlignment alignment)
     {
+        // Asked every frame for every label: the glyph bounds are the same relative to the box.
+        if (_ink is { } known && known.Size == rect.Size && known.Alignment == alignment)
+        {
+            var moved = known.Bounds;
+            moved.Offset(rect.Left, rect.Top);
+            return moved;
+        }
+        var bounds = MeasureInk(rect, alignment);
+        var relative = bounds;
+        relative.Offset(-rect.Left, -rect.Top);
+        _ink = (rect.Size, alignment, relative);
+        return bounds;
+    }
+
+    private (SKSize Size, TextAlignment Alignment, SKRect Bounds)? _ink;
+
+    private SKRect MeasureInk(SKRect rect, TextAlignment alignment)
+    {
         _blobs ??= Lines.Select(BuildBlob).ToArray();
         var (horizontal, vertical) = Split(alignment);
         var top = vertical switch
