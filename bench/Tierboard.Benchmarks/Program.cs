@@ -27,6 +27,7 @@ if (args is ["--quick"])
 // The drag-frame and 4K rows alone, quickly.
 if (args is ["redraw"])
 {
+    RedrawFigures.WarmUp();
     var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 120), RedrawFigures.DragAgainstFull(1920, 1080, 120) };
     Console.Error.WriteLine($"last drag: {RedrawFigures.WholeDragFrames.Whole} of {RedrawFigures.WholeDragFrames.Drawn} frames drawn whole");
     var full4K = RedrawFigures.FullRedraw(3840, 2160, 120);

@@ -21,6 +21,7 @@ internal static class FullRun
         var (startup, startupFloor) = StartupFigure.Measure(startupRuns);
         var idle = MenuFigures.IdleFramesDrawn(Console.Out);
         var memory = MenuFigures.MemoryInFreshProcess(10);
+        RedrawFigures.WarmUp();
         var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 300), RedrawFigures.DragAgainstFull(1920, 1080, 300) };
         var full4K = RedrawFigures.FullRedraw(3840, 2160, 300);
         var window = Window.WindowFigures.Measure(Console.Out);

@@ -34,7 +34,11 @@ internal static class QuickRun
         var written = Time(12, capture.Capture);
         var encoded = Time(12, () => capture.EncodeFloor());
 
-        var drags = Step("drag frames", () => new[] { RedrawFigures.DragAgainstFull(540, 960, 60), RedrawFigures.DragAgainstFull(1920, 1080, 60) });
+        var drags = Step("drag frames", () =>
+        {
+            RedrawFigures.WarmUp();
+            return new[] { RedrawFigures.DragAgainstFull(540, 960, 60), RedrawFigures.DragAgainstFull(1920, 1080, 60) };
+        });
         var full4K = Step("4K redraw", () => RedrawFigures.FullRedraw(3840, 2160, 60));
         var window = Step("real window", () => Window.WindowFigures.Measure(Console.Error));
 

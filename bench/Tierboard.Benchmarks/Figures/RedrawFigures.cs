@@ -22,6 +22,21 @@ internal sealed record DragFigure(int Width, int Height, Timing Drag, Timing Ful
 /// </summary>
 internal static class RedrawFigures
 {
+    /// <summary>
+    /// Runs the drag and the full redraw untimed, twice with pauses between, so that the figures
+    /// after it see the frame's code compiled in full: the bench process compiles in tiers, the app
+    /// does not (it runs precompiled, tiered compilation off), and the first figure taken would
+    /// otherwise pay for the tiers.
+    /// </summary>
+    public static void WarmUp()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            DragAgainstFull(540, 960, 200);
+            Thread.Sleep(500);
+        }
+    }
+
     /// <summary>Of the last drag's frames, how many were drawn whole, and how many were drawn at all.</summary>
     public static (long Whole, long Drawn) WholeDragFrames { get; private set; }
 
@@ -78,12 +93,16 @@ internal static class RedrawFigures
         return app;
     }
 
-    // Two untimed rounds first for the JIT.
+    // Untimed rounds first, and a pause, so that the JIT has compiled the frame's code fully (the
+    // app runs precompiled, without tiers); then the timed rounds.
+    private const int WarmUpRounds = 200;
+
     private static List<double> Time(int rounds, Action body)
     {
         var times = new List<double>();
-        for (var i = -2; i < rounds; i++)
+        for (var i = -WarmUpRounds; i < rounds; i++)
         {
+            if (i == 0) Thread.Sleep(300);
             var start = Stopwatch.GetTimestamp();
             body();
             if (i >= 0) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
