@@ -130,7 +130,10 @@ public sealed unsafe class DesktopHost
             if (!_running || _quitRequested) break;
             if (runtime.Suspended) continue;
 
-            RunFrame(runtime, _clock!.Tick(slept));
+            // Slept time moves the clocks on, not what is in motion.
+            var step = _clock!.Tick(slept);
+            var idle = Math.Min(slept, step);
+            RunFrame(runtime, (float)(step - idle), idle);
             var frame = runtime.Services.Get<FrameBuffer>();
             var shown = window.Present(frame, _redraw);
             _redraw = false;
@@ -147,14 +150,14 @@ public sealed unsafe class DesktopHost
         if (left > 0) SDL_DelayPrecise((ulong)(left * 1e9));
     }
 
-    private void RunFrame(Runtime runtime, float delta) => RunFrame(runtime, delta, _log);
+    private void RunFrame(Runtime runtime, float delta, double idle) => RunFrame(runtime, delta, _log, idle);
 
     /// <summary>A failing frame is logged; the next one runs.</summary>
-    internal static void RunFrame(Runtime runtime, float delta, ILog log)
+    internal static void RunFrame(Runtime runtime, float delta, ILog log, double idle = 0)
     {
         try
         {
-            runtime.RunFrame(delta);
+            runtime.RunFrame(delta, idle);
         }
         catch (Exception e)
         {

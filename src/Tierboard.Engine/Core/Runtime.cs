@@ -130,8 +130,13 @@ public sealed class Runtime
         return wait > 0 ? wait : double.IsPositiveInfinity(wait) ? wait : 0;
     }
 
-    /// <summary>Runs one frame in the fixed order. Returns false when suspended (nothing ran).</summary>
-    public bool RunFrame(float deltaSeconds)
+    /// <summary>
+    /// Runs one frame in the fixed order. Returns false when suspended (nothing ran).
+    /// <paramref name="idleSeconds"/> is time the host slept before it because nothing had work:
+    /// clocks and waits count it, motion does not (it is not in <see cref="Time.DeltaTime"/>), so
+    /// that a fade started by the first click after a pause plays from its start.
+    /// </summary>
+    public bool RunFrame(float deltaSeconds, double idleSeconds = 0)
     {
         if (Suspended) return false;
         if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0)
@@ -139,6 +144,7 @@ public sealed class Runtime
             Log.Warning($"Frame delta {deltaSeconds} is not a valid duration; using 0.");
             deltaSeconds = 0;
         }
+        if (!double.IsFinite(idleSeconds) || idleSeconds < 0) idleSeconds = 0;
         Time.BeginFrame();
 
         // 1. Scene load requested earlier.
@@ -149,7 +155,7 @@ public sealed class Runtime
         }
 
         // 2. Time.
-        Time.Advance(deltaSeconds);
+        Time.Advance(deltaSeconds, idleSeconds);
         if (Screen.Version != _screenVersion)
         {
             _screenVersion = Screen.Version;

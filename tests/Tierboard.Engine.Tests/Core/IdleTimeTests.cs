@@ -100,6 +100,25 @@ public sealed class IdleTimeTests
     }
 
     [Fact]
+    public void Time_slept_before_a_frame_moves_clocks_and_waits_on_but_not_an_animation_started_in_it()
+    {
+        var e = new TestEngine();
+        e.Track("tick", new WaitForSeconds(2), times: 1);
+        var player = e.Add<AnimationPlayer>(e.Node("Player"), p => p.Clips.Add(new AnimationClip("Fade", 0.5f)));
+        e.Step();
+        var before = e.Runtime.Time.TimeSinceStart;
+
+        // The first click after five idle seconds starts a fade in the frame that follows the sleep.
+        player.Play("Fade");
+        e.Runtime.RunFrame(0.016f, idleSeconds: 5);
+
+        Assert.Equal(before + 5.016, e.Runtime.Time.TimeSinceStart, 3);
+        Assert.Equal(0.016f, e.Runtime.Time.DeltaTime, 5);
+        Assert.Equal(["tick@2"], e.Journal);
+        Assert.True(player.IsPlaying, "The fade jumped to its end");
+    }
+
+    [Fact]
     public async Task Work_posted_from_another_thread_tells_the_host_so_that_it_can_wake()
     {
         var e = new TestEngine();
