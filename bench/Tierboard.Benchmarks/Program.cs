@@ -24,6 +24,27 @@ if (args is ["--quick"])
     stdout.WriteLine(FigureRow.Json(measured.Rows()));
     return;
 }
+// The drag-frame and 4K rows alone, quickly.
+if (args is ["redraw"])
+{
+    RedrawFigures.WarmUp();
+    var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 120), RedrawFigures.DragAgainstFull(1920, 1080, 120) };
+    Console.Error.WriteLine($"last drag: {RedrawFigures.WholeDragFrames.Whole} of {RedrawFigures.WholeDragFrames.Drawn} frames drawn whole");
+    var full4K = RedrawFigures.FullRedraw(3840, 2160, 120);
+    var rows = drags.SelectMany(d => new Measured(Timing.None, Timing.None, Timing.None, 0, Timing.None, Timing.None, Timing.None, Timing.None,
+        Timing.None, Timing.None, new MemoryFigure(0, 0, double.NaN, double.NaN, double.NaN, double.NaN), [d]).Rows().TakeLast(2)).ToList();
+    rows.Add(new FigureRow("full redraw 3840x2160 with upload", "-", full4K.MedianMs, full4K.P99Ms, double.NaN, "p99 <= 8.3 ms", full4K.P99Ms <= 8.3));
+    Console.WriteLine(FigureRow.Table(rows));
+    return;
+}
+// The real-window figures alone: the floor and the app on a private Xvfb, a few minutes.
+if (args is ["window"])
+{
+    var rows = Tierboard.Benchmarks.Window.WindowFigures.Rows(Tierboard.Benchmarks.Window.WindowFigures.Measure(Console.Error)).ToList();
+    Console.WriteLine(FigureRow.Table(rows));
+    Console.WriteLine(FigureRow.Json(rows));
+    return;
+}
 // The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
 if (args is ["memory", var memoryRounds])
 {

@@ -6,6 +6,7 @@ using Tierboard.Engine.Storage;
 using Tierboard.Scenes;
 using Tierboard.TierMaker.Files;
 
+NativeHeap.GiveBackLargeBlocks();
 var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);

@@ -34,7 +34,7 @@ internal sealed record FigureRow(string Figure, string Floor, double Median, dou
         return "{" + string.Join(",", parts) + "}";
     }
 
-    private static string UnitKey(string unit) => unit switch { "ms" => "ms", "MB" => "mb", _ => unit };
+    private static string UnitKey(string unit) => unit switch { "ms" => "ms", "MB" => "mb", "%" => "pct", _ => unit };
 
     private static string Number(double value, string unit) =>
         double.IsNaN(value) ? "—" : unit == "frames" ? $"{value:F0} frames" : value.ToString("F3", Invariant) + " " + unit;

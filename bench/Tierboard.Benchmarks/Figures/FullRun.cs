@@ -22,6 +22,10 @@ internal static class FullRun
         var idle = MenuFigures.IdleFramesDrawn(Console.Out);
         var memory = MenuFigures.MemoryInFreshProcess(10);
         var png = LargePngFigure.Measure(new Pictures.TrayPictureFixture(), rounds: 10);
+        RedrawFigures.WarmUp();
+        var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 300), RedrawFigures.DragAgainstFull(1920, 1080, 300) };
+        var full4K = RedrawFigures.FullRedraw(3840, 2160, 300);
+        var window = Window.WindowFigures.Measure(Console.Out);
         return new Measured(startup, startupFloor,
             Find(board, nameof(BoardRedrawBenchmarks.BoardFullRedraw)),
             idle,
@@ -31,7 +35,7 @@ internal static class FullRun
             Find(pictures, nameof(PictureBenchmarks.JpegBareDecode)),
             Find(pictures, nameof(PictureBenchmarks.CapturePngWrite)),
             Find(pictures, nameof(PictureBenchmarks.PngBareEncode)),
-            memory) { LargePng = png };
+            memory, drags, full4K, window) { LargePng = png };
     }
 
     private static Summary Run(Type type, int warmup, int iterations)

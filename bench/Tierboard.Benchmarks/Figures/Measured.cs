@@ -6,7 +6,9 @@ internal sealed record Measured(
     Timing BoardRedraw, long IdleFrames, Timing CellCheck,
     Timing Jpeg, Timing JpegFull, Timing JpegFloor,
     Timing Capture, Timing CaptureFloor,
-    MemoryFigure Memory)
+    MemoryFigure Memory,
+    IReadOnlyList<DragFigure>? Drags = null, Timing? Full4K = null,
+    Window.WindowFigure? Window = null)
 {
     public const double MaxMemoryMb = 250;
 
@@ -37,6 +39,16 @@ internal sealed record Measured(
                 $"<= 1.05 x, <= {MaxMemoryMb:F0} MB", m.WorkingSetRatio <= 1.05 && m.LastWorkingSetMb <= MaxMemoryMb, "MB"),
             new($"managed heap after {m.Rounds} visits", "first visit", m.LastManagedMb, none, m.ManagedRatio,
                 $"<= 1.05 x, <= {MaxMemoryMb:F0} MB", m.ManagedRatio <= 1.05 && m.LastManagedMb <= MaxMemoryMb, "MB"),
+            .. (Drags ?? []).SelectMany(DragRows),
+            .. Full4K is { } k ? [new FigureRow("full redraw 3840x2160 with upload", "-", k.MedianMs, k.P99Ms, none, "p99 <= 8.3 ms", k.P99Ms <= 8.3)] : Array.Empty<FigureRow>(),
+            .. Window is { } w ? Tierboard.Benchmarks.Window.WindowFigures.Rows(w) : [],
         ];
+    }
+
+    private static IEnumerable<FigureRow> DragRows(DragFigure d)
+    {
+        var size = $"{d.Width}x{d.Height}";
+        yield return new($"drag frame {size} with upload", $"full redraw {size}", d.Drag.MedianMs, d.Drag.P99Ms, d.Ratio, "<= 0.25 x full", d.Ratio <= 0.25);
+        yield return new($"full redraw {size} with upload", "-", d.Full.MedianMs, d.Full.P99Ms, double.NaN, "-", true);
     }
 }

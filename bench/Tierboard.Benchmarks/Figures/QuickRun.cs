@@ -35,7 +35,15 @@ internal static class QuickRun
         var written = Time(12, capture.Capture);
         var encoded = Time(12, () => capture.EncodeFloor());
 
-        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory) { LargePng = png };
+        var drags = Step("drag frames", () =>
+        {
+            RedrawFigures.WarmUp();
+            return new[] { RedrawFigures.DragAgainstFull(540, 960, 60), RedrawFigures.DragAgainstFull(1920, 1080, 60) };
+        });
+        var full4K = Step("4K redraw", () => RedrawFigures.FullRedraw(3840, 2160, 60));
+        var window = Step("real window", () => Window.WindowFigures.Measure(Console.Error));
+
+        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory, drags, full4K, window) { LargePng = png };
     }
 
     private static T Step<T>(string what, Func<T> step)

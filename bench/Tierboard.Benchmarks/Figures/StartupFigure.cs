@@ -41,7 +41,7 @@ internal static class StartupFigure
     }
 
     /// <summary>The app as scripts/run.sh runs it: scripts/publish.sh builds it and prints its path.</summary>
-    private static string? Publish(string root)
+    internal static string? Publish(string root)
     {
         var script = Path.Combine(root, "scripts/publish.sh");
         using var publish = Process.Start(new ProcessStartInfo(script) { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = root });

@@ -18,10 +18,6 @@ namespace Tierboard.Desktop.Hosting;
 /// </summary>
 public sealed unsafe class DesktopHost
 {
-    // How long an idle window sleeps waiting for input before it runs the next frame anyway.
-    private const int IdleWaitMilliseconds = 16;
-    private const int SuspendedWaitMilliseconds = 100;
-
     private readonly DesktopHostOptions _options;
     private readonly ILog _log;
     private readonly TimeProvider _time;
@@ -75,6 +71,7 @@ public sealed unsafe class DesktopHost
             // Cursors belong to the window's thread, which runs every frame from here on.
             _cursors = new SdlCursors(_log);
             runtime.Services.Set<ICursorService>(_cursors);
+            runtime.Dispatcher.Posted += LoopWake.Wake;
             UpdateSurface();
             _clock = new FrameClock(_time);
             _startupMarker = StartupMarker.FromEnvironment(_log);
@@ -84,6 +81,7 @@ public sealed unsafe class DesktopHost
         }
         finally
         {
+            runtime.Dispatcher.Posted -= LoopWake.Wake;
             if (ahead.IsDone) DesktopServices.Shutdown(runtime);
             if (_options.WindowStateFile is { } file && _window?.State is { } state) WindowStateFile.Write(file, state, _log);
             _cursors?.Dispose();
@@ -109,35 +107,57 @@ public sealed unsafe class DesktopHost
     }
 
     /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>
-    public void RequestQuit() => _quitRequested = true;
+    public void RequestQuit()
+    {
+        _quitRequested = true;
+        LoopWake.Wake();
+    }
 
+    // A frame that showed something new is followed by the next at once (vsync paces them); after
+    // one that showed nothing the loop sleeps until an event or the next routine's due time. While
+    // minimised it sleeps until an event.
     private void Loop(Runtime runtime, SdlWindow window)
     {
         _running = true;
-        var idle = false;
+        var wait = 0.0;
+        // Without vsync the loop itself holds frames to the display's rate.
+        var pace = window.PacedByVSync ? 0 : window.RefreshSeconds;
+        var shownAt = 0L;
         while (_running && !_quitRequested)
         {
-            PumpEvents(runtime.Suspended ? SuspendedWaitMilliseconds : idle ? IdleWaitMilliseconds : 0);
+            if (wait == 0 && shownAt != 0) HoldUntilNextRefresh(shownAt, pace);
+            var slept = PumpEvents(runtime.Suspended ? double.PositiveInfinity : wait);
             if (!_running || _quitRequested) break;
             if (runtime.Suspended) continue;
 
-            RunFrame(runtime, _clock!.Tick());
+            // Slept time moves the clocks on, not what is in motion.
+            var step = _clock!.Tick(slept);
+            var idle = Math.Min(slept, step);
+            RunFrame(runtime, (float)(step - idle), idle);
             var frame = runtime.Services.Get<FrameBuffer>();
-            idle = !window.Present(frame, _redraw);
+            var shown = window.Present(frame, _redraw);
             _redraw = false;
-            if (!idle) _startupMarker?.FramePresented(runtime);
+            if (shown) _startupMarker?.FramePresented(runtime);
+            shownAt = shown ? _time.GetTimestamp() : 0;
+            wait = shown ? 0 : IdleWait.Seconds(runtime);
         }
         _log.Info("Window closed.");
     }
 
-    private void RunFrame(Runtime runtime, float delta) => RunFrame(runtime, delta, _log);
+    private void HoldUntilNextRefresh(long shownAt, double pace)
+    {
+        var left = pace - _time.GetElapsedTime(shownAt).TotalSeconds;
+        if (left > 0) SDL_DelayPrecise((ulong)(left * 1e9));
+    }
+
+    private void RunFrame(Runtime runtime, float delta, double idle) => RunFrame(runtime, delta, _log, idle);
 
     /// <summary>A failing frame is logged; the next one runs.</summary>
-    internal static void RunFrame(Runtime runtime, float delta, ILog log)
+    internal static void RunFrame(Runtime runtime, float delta, ILog log, double idle = 0)
     {
         try
         {
-            runtime.RunFrame(delta);
+            runtime.RunFrame(delta, idle);
         }
         catch (Exception e)
         {
@@ -145,15 +165,23 @@ public sealed unsafe class DesktopHost
         }
     }
 
-    private void PumpEvents(int waitMilliseconds)
+    // Handles every waiting event, first sleeping up to waitSeconds for one; returns the seconds slept.
+    private double PumpEvents(double waitSeconds)
     {
         SDL_Event e;
-        if (waitMilliseconds > 0)
+        var slept = 0.0;
+        if (waitSeconds > 0)
         {
-            if (!SDL_WaitEventTimeout(&e, waitMilliseconds)) return;
+            var start = _time.GetTimestamp();
+            var got = double.IsPositiveInfinity(waitSeconds)
+                ? SDL_WaitEvent(&e)
+                : SDL_WaitEventTimeout(&e, IdleWait.Milliseconds(waitSeconds));
+            slept = _time.GetElapsedTime(start).TotalSeconds;
+            if (!got) return slept;
             Handle(e);
         }
         while (SDL_PollEvent(&e)) Handle(e);
+        return slept;
     }
 
     private void Handle(in SDL_Event e)

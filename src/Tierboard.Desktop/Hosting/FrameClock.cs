@@ -2,7 +2,8 @@ namespace Tierboard.Desktop.Hosting;
 
 /// <summary>
 /// Measures the time between frames. A long stall (a debugger, a dragged window) counts as a
-/// short frame, so animations do not jump.
+/// short frame, so animations do not jump; time the loop chose to sleep counts in full, so that
+/// game time keeps up with the clock while the window idles.
 /// </summary>
 internal sealed class FrameClock
 {
@@ -17,13 +18,17 @@ internal sealed class FrameClock
         _last = time.GetTimestamp();
     }
 
-    /// <summary>Seconds since the previous tick (or reset), at most <see cref="MaxDeltaSeconds"/>.</summary>
-    public float Tick()
+    /// <summary>
+    /// Seconds since the previous tick (or reset), at most <see cref="MaxDeltaSeconds"/> more than
+    /// <paramref name="sleptSeconds"/>, the time the loop slept on purpose since then.
+    /// </summary>
+    public float Tick(double sleptSeconds = 0)
     {
         var now = _time.GetTimestamp();
-        var seconds = (float)_time.GetElapsedTime(_last, now).TotalSeconds;
+        var seconds = _time.GetElapsedTime(_last, now).TotalSeconds;
         _last = now;
-        return Math.Clamp(seconds, 0f, MaxDeltaSeconds);
+        var most = MaxDeltaSeconds + (double.IsFinite(sleptSeconds) && sleptSeconds > 0 ? sleptSeconds : 0);
+        return (float)Math.Clamp(seconds, 0, most);
     }
 
     /// <summary>Forgets the time since the last tick, so that a pause counts as no time.</summary>

@@ -6,7 +6,9 @@ using static SDL.SDL3;
 namespace Tierboard.Desktop.Hosting;
 
 /// <summary>
-/// The SDL window, its renderer and the streaming texture the drawn frame is uploaded to.
+/// The SDL window and where the drawn frame goes: the window's own surface, to which only the
+/// regions a frame changed are copied and shown (the frame is drawn by the processor, so a GPU
+/// adds nothing but its own buffers and threads); without one, a renderer and a streaming texture.
 /// Every call must come from the thread that opened it.
 /// </summary>
 internal sealed unsafe class SdlWindow : IDisposable
@@ -15,9 +17,11 @@ internal sealed unsafe class SdlWindow : IDisposable
     private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x21, 0x28);
 
     private readonly ILog _log;
+    private readonly List<SDL_Rect> _rects = new();
     private SDL_Window* _window;
     private SDL_Renderer* _renderer;
     private SDL_Texture* _texture;
+    private SDL_Surface* _shown;
     private int _textureWidth;
     private int _textureHeight;
     private long _uploadedVersion = -1;
@@ -31,6 +35,22 @@ internal sealed unsafe class SdlWindow : IDisposable
     public SDL_WindowID Id => SDL_GetWindowID(_window);
 
     public string RendererName { get; private set; } = "";
+
+    /// <summary>Whether presenting waits for the display's refresh by itself; otherwise the loop paces frames.</summary>
+    public bool PacedByVSync { get; private set; }
+
+    /// <summary>The display's refresh interval in seconds (1/60 when SDL does not say).</summary>
+    public double RefreshSeconds
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+            return mode != null && mode->refresh_rate >= 20 ? 1.0 / mode->refresh_rate : 1.0 / 60;
+        }
+    }
+
+    /// <summary>How many pixels the last <see cref="Present"/> copied to the window.</summary>
+    public long LastUploadPixels { get; private set; }
 
     /// <summary>
     /// Starts SDL video and opens the window; null (with the reason logged) when that fails. With a
@@ -76,25 +96,50 @@ internal sealed unsafe class SdlWindow : IDisposable
             if (!placement.Maximized) window._requested = (placement.X, placement.Y);
         }
 
-        // The best renderer SDL finds, else plain software (no GPU, a virtual X server).
-        window._renderer = SDL_CreateRenderer(window._window, (byte*)null);
-        if (window._renderer == null)
+        if (window.OpenSurface()) { }
+        else if (!window.OpenRenderer())
         {
-            log.Info($"No accelerated renderer ({SDL_GetError()}); drawing in software.");
-            window._renderer = SDL_CreateRenderer(window._window, "software");
-        }
-        if (window._renderer == null)
-        {
-            log.Error($"SDL could not create a renderer: {SDL_GetError()}");
             window.Dispose();
             return null;
         }
-        window.RendererName = SDL_GetRendererName(window._renderer) ?? "";
-        if (!SDL_SetRenderVSync(window._renderer, 1))
-            log.Info($"Vertical sync is not available: {SDL_GetError()}");
         SDL_DisableScreenSaver();
         log.Info($"Window open: driver {SDL_GetCurrentVideoDriver()}, renderer {window.RendererName}.");
         return window;
+    }
+
+    private bool OpenSurface()
+    {
+        // SDL would otherwise back the surface with a GPU texture: on a machine without a GPU that is
+        // a software rasteriser's threads and buffers, and a whole-window copy every frame.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        if (SDL_GetWindowSurface(_window) == null)
+        {
+            _log.Info($"No window surface ({SDL_GetError()}); drawing through a renderer.");
+            return false;
+        }
+        RendererName = "window surface";
+        PacedByVSync = SDL_SetWindowSurfaceVSync(_window, 1);
+        return true;
+    }
+
+    private bool OpenRenderer()
+    {
+        // The best renderer SDL finds, else plain software (no GPU, a virtual X server).
+        _renderer = SDL_CreateRenderer(_window, (byte*)null);
+        if (_renderer == null)
+        {
+            _log.Info($"No accelerated renderer ({SDL_GetError()}); drawing in software.");
+            _renderer = SDL_CreateRenderer(_window, "software");
+        }
+        if (_renderer == null)
+        {
+            _log.Error($"SDL could not create a renderer: {SDL_GetError()}");
+            return false;
+        }
+        RendererName = SDL_GetRendererName(_renderer) ?? "";
+        PacedByVSync = SDL_SetRenderVSync(_renderer, 1);
+        if (!PacedByVSync) _log.Info($"Vertical sync is not available: {SDL_GetError()}");
+        return true;
     }
 
     public (int Width, int Height) PixelSize
@@ -188,13 +233,92 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>
     /// Shows the frame when it has changed since the last call (or always when
-    /// <paramref name="force"/>). Returns whether a new frame was shown.
+    /// <paramref name="force"/>): only its changed regions when the window holds the frame
+    /// before it. Returns whether a new frame was shown.
     /// </summary>
     public bool Present(FrameBuffer? frame, bool force)
     {
         var changed = frame is not null && frame.Version != _uploadedVersion;
+        LastUploadPixels = 0;
         if (!changed && !force) return false;
+        if (_renderer == null) PresentOnSurface(frame, changed, force);
+        else PresentWithRenderer(frame, changed);
+        _presents++;
+        return changed;
+    }
 
+    private void PresentOnSurface(FrameBuffer? frame, bool changed, bool force)
+    {
+        var surface = SDL_GetWindowSurface(_window);
+        if (surface == null)
+        {
+            _log.Warning($"The window surface is gone: {SDL_GetError()}");
+            return;
+        }
+        // A new surface (after a resize) holds nothing of the last frame.
+        var whole = force || surface != _shown || frame is null || frame.Changed is null || frame.Version != _uploadedVersion + 1;
+        _shown = surface;
+        if (frame is null || frame.Width != surface->w || frame.Height != surface->h)
+        {
+            // The frame of the new size is not drawn yet: background, then the frame's corner.
+            SDL_FillSurfaceRect(surface, null, SDL_MapSurfaceRGB(surface, Background.R, Background.G, Background.B));
+            whole = true;
+        }
+        if (frame is not null)
+        {
+            if (changed || whole) _uploadedVersion = frame.Version;
+            CollectRects(frame, whole, Math.Min(frame.Width, surface->w), Math.Min(frame.Height, surface->h));
+            Copy(frame, surface);
+        }
+        if (whole || frame is null) SDL_UpdateWindowSurface(_window);
+        else if (_rects.Count > 0)
+        {
+            var rects = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rects);
+            fixed (SDL_Rect* first = rects) SDL_UpdateWindowSurfaceRects(_window, first, rects.Length);
+        }
+    }
+
+    private void CollectRects(FrameBuffer frame, bool whole, int width, int height)
+    {
+        _rects.Clear();
+        if (whole)
+        {
+            _rects.Add(new SDL_Rect { x = 0, y = 0, w = width, h = height });
+            return;
+        }
+        foreach (var r in frame.Changed!)
+        {
+            var left = Math.Clamp(r.Left, 0, width);
+            var top = Math.Clamp(r.Top, 0, height);
+            var right = Math.Clamp(r.Right, 0, width);
+            var bottom = Math.Clamp(r.Bottom, 0, height);
+            if (right > left && bottom > top) _rects.Add(new SDL_Rect { x = left, y = top, w = right - left, h = bottom - top });
+        }
+    }
+
+    // Skia's BGRA bytes are SDL's packed ARGB on a little-endian machine; SDL converts to whatever the surface holds.
+    private void Copy(FrameBuffer frame, SDL_Surface* surface)
+    {
+        var bitmap = frame.Bitmap;
+        var source = bitmap.GetPixels();
+        var sourcePitch = bitmap.RowBytes;
+        var locked = SDL_MUSTLOCK(surface) && SDL_LockSurface(surface);
+        foreach (var r in _rects)
+        {
+            var from = source + r.y * sourcePitch + r.x * 4;
+            var to = surface->pixels + r.y * surface->pitch + r.x * SDL_BYTESPERPIXEL(surface->format);
+            if (!SDL_ConvertPixels(r.w, r.h, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, from, sourcePitch, surface->format, to, surface->pitch))
+            {
+                _log.Warning($"Frame upload failed: {SDL_GetError()}");
+                break;
+            }
+            LastUploadPixels += (long)r.w * r.h;
+        }
+        if (locked) SDL_UnlockSurface(surface);
+    }
+
+    private void PresentWithRenderer(FrameBuffer? frame, bool changed)
+    {
         SDL_SetRenderDrawColor(_renderer, Background.R, Background.G, Background.B, 255);
         SDL_RenderClear(_renderer);
         if (frame is not null)
@@ -203,17 +327,17 @@ internal sealed unsafe class SdlWindow : IDisposable
             if (_texture != null) SDL_RenderTexture(_renderer, _texture, null, null);
         }
         SDL_RenderPresent(_renderer);
-        _presents++;
-        return changed;
     }
 
     private void Upload(FrameBuffer frame)
     {
+        var partial = frame.Changed is not null && frame.Version == _uploadedVersion + 1;
         _uploadedVersion = frame.Version;
         var bitmap = frame.Bitmap;
         if (_texture == null || _textureWidth != bitmap.Width || _textureHeight != bitmap.Height)
         {
             if (_texture != null) SDL_DestroyTexture(_texture);
+            partial = false;
             // Skia's BGRA bytes are SDL's packed ARGB on a little-endian machine.
             _texture = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
                 SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, bitmap.Width, bitmap.Height);
@@ -227,8 +351,17 @@ internal sealed unsafe class SdlWindow : IDisposable
             _textureWidth = bitmap.Width;
             _textureHeight = bitmap.Height;
         }
-        if (!SDL_UpdateTexture(_texture, null, bitmap.GetPixels(), bitmap.RowBytes))
-            _log.Warning($"Frame upload failed: {SDL_GetError()}");
+        CollectRects(frame, !partial, bitmap.Width, bitmap.Height);
+        foreach (var r in _rects)
+        {
+            var rect = r;
+            if (!SDL_UpdateTexture(_texture, &rect, bitmap.GetPixels() + r.y * bitmap.RowBytes + r.x * 4, bitmap.RowBytes))
+            {
+                _log.Warning($"Frame upload failed: {SDL_GetError()}");
+                break;
+            }
+            LastUploadPixels += (long)r.w * r.h;
+        }
     }
 
     public void Dispose()
@@ -239,6 +372,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         _texture = null;
         _renderer = null;
         _window = null;
+        _shown = null;
         SDL_Quit();
     }
 }

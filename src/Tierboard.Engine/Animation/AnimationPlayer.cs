@@ -78,6 +78,8 @@ public sealed class AnimationPlayer : Component
 
     public void Stop() => _playing = false;
 
+    protected internal override bool WantsFrames => _playing;
+
     protected internal override void Update()
     {
         if (!_playing || _current is null) return;

@@ -48,6 +48,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    /// <summary>
+    /// Whether this component's Update needs the next frame soon. A component that updates keeps
+    /// the loop awake unless it says it has nothing to do, so that an idle window can sleep.
+    /// </summary>
+    protected internal virtual bool WantsFrames => true;
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 }

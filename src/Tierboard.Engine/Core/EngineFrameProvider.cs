@@ -25,6 +25,14 @@ public sealed class EngineFrameProvider : FrameProvider
         lock (_gate) _items.Add((callback, GetFrameCount()));
     }
 
+    internal bool HasWork
+    {
+        get
+        {
+            lock (_gate) return _items.Count > 0;
+        }
+    }
+
     internal void Tick()
     {
         var frame = GetFrameCount();

@@ -90,6 +90,15 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Whether a start is pending or a running component wants the next frame.</summary>
+    public bool WantsFrames()
+    {
+        if (_pendingStart.Count > 0) return true;
+        foreach (var c in _updating)
+            if (c._started && c._enabledCalled && !c.IsDestroyed && c.WantsFrames) return true;
+        return false;
+    }
+
     public void RunUpdates()
     {
         if (_updating.Count == 0) return;

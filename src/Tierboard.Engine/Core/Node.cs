@@ -10,6 +10,9 @@ public sealed class Node : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf;
 
+    /// <summary>The renderer's note of this node's last drawn picture, kept here to spare a lookup per node and frame.</summary>
+    internal Rendering.DirtyRecord DrawnAs;
+
     internal Node(Runtime runtime, string name, bool active)
     {
         Runtime = runtime;

@@ -10,6 +10,8 @@ namespace Tierboard.Engine.Core;
 public sealed class Runtime
 {
     private readonly List<EngineObject> _destroyQueue = new();
+    private readonly UnusedAssetRelease _release;
+    private int _screenVersion;
     private readonly Dictionary<FramePhase, List<Action>> _phases = new()
     {
         [FramePhase.Input] = new(),
@@ -24,6 +26,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Dispatcher = new MainThreadDispatcher(Routines, log);
+        _release = new UnusedAssetRelease(Dispatcher);
         FrameProvider = new EngineFrameProvider(() => Time.FrameCount, e => log.Exception("Frame-provider work item failed", e));
     }
 
@@ -44,6 +47,16 @@ public sealed class Runtime
 
     /// <summary>Systems and device services installed into this runtime.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>
+    /// Whether a full collection runs a moment after each scene load, so that the pixels of pictures
+    /// only the old scene showed go at once (on by default).
+    /// </summary>
+    public bool ReleaseUnusedAfterLoads
+    {
+        get => _release.Enabled;
+        set => _release.Enabled = value;
+    }
 
     /// <summary>While suspended (window minimised), frames do nothing and no time passes.</summary>
     public bool Suspended { get; set; }
@@ -104,8 +117,26 @@ public sealed class Runtime
         return new Unsubscriber(() => _phases[phase].Remove(handler));
     }
 
-    /// <summary>Runs one frame in the fixed order. Returns false when suspended (nothing ran).</summary>
-    public bool RunFrame(float deltaSeconds)
+    /// <summary>
+    /// Game seconds until the next frame has work without new input: 0 when something waits for
+    /// the next frame (a scene load, posted work, a start, an animation, a routine waiting a frame
+    /// or a condition), the time to the next routine's due time otherwise, infinity when only input
+    /// would give a frame anything to do. Whether the last frame drew is the host's to add.
+    /// </summary>
+    public double SecondsUntilWork()
+    {
+        if (Scenes.LoadPending || Dispatcher.HasPosted || FrameProvider.HasWork || Lifecycle.WantsFrames()) return 0;
+        var wait = Routines.NextDueTime() - Time.TimeSinceStart;
+        return wait > 0 ? wait : double.IsPositiveInfinity(wait) ? wait : 0;
+    }
+
+    /// <summary>
+    /// Runs one frame in the fixed order. Returns false when suspended (nothing ran).
+    /// <paramref name="idleSeconds"/> is time the host slept before it because nothing had work:
+    /// clocks and waits count it, motion does not (it is not in <see cref="Time.DeltaTime"/>), so
+    /// that a fade started by the first click after a pause plays from its start.
+    /// </summary>
+    public bool RunFrame(float deltaSeconds, double idleSeconds = 0)
     {
         if (Suspended) return false;
         if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0)
@@ -113,13 +144,23 @@ public sealed class Runtime
             Log.Warning($"Frame delta {deltaSeconds} is not a valid duration; using 0.");
             deltaSeconds = 0;
         }
+        if (!double.IsFinite(idleSeconds) || idleSeconds < 0) idleSeconds = 0;
         Time.BeginFrame();
 
         // 1. Scene load requested earlier.
-        if (Scenes.LoadRequested()) Lifecycle.RunPendingStarts();
+        if (Scenes.LoadRequested())
+        {
+            Lifecycle.RunPendingStarts();
+            _release.SceneLoaded();
+        }
 
         // 2. Time.
-        Time.Advance(deltaSeconds);
+        Time.Advance(deltaSeconds, idleSeconds);
+        if (Screen.Version != _screenVersion)
+        {
+            _screenVersion = Screen.Version;
+            _release.Resized();
+        }
 
         // 3. Input, with work handed over from other threads first.
         Dispatcher.DrainPosted();

@@ -1,6 +1,9 @@
 namespace Tierboard.Engine.Core;
 
-/// <summary>Game time: advances only while frames run, by each frame's delta.</summary>
+/// <summary>
+/// Game time: advances only while frames run, by each frame's delta and the time the host slept
+/// before it (not in <see cref="DeltaTime"/>).
+/// </summary>
 public sealed class Time
 {
     public float DeltaTime { get; private set; }
@@ -12,9 +15,10 @@ public sealed class Time
 
     internal void BeginFrame() => FrameCount++;
 
-    internal void Advance(float delta)
+    /// <summary>Moves time on by the frame's <paramref name="delta"/> plus <paramref name="idle"/> seconds no frame ran in.</summary>
+    internal void Advance(float delta, double idle = 0)
     {
         DeltaTime = delta;
-        TimeSinceStart += delta;
+        TimeSinceStart += delta + idle;
     }
 }

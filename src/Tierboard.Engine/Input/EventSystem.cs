@@ -222,7 +222,12 @@ internal sealed class EventSystem : IEventSystem
         data.Delta = pos - data.Position;
         data.Position = pos;
         data.PointerCurrentRaycast = TopHit(pos)?.Node;
-        if (!state.Pressed) return;
+        if (!state.Pressed)
+        {
+            // Nothing hears a move without a press; the node is not kept beyond it.
+            data.PointerCurrentRaycast = null;
+            return;
+        }
 
         if (!data.Dragging && !state.DragLost && state.DragTarget is { } target
             && Vector2.Distance(pos, data.PressPosition) > DragThresholdUnits * state.PressScale)
@@ -271,6 +276,8 @@ internal sealed class EventSystem : IEventSystem
         }
 
         state.ResetPress();
+        // Held between events, the node under the pointer would keep its scene alive after it is gone.
+        data.PointerCurrentRaycast = null;
         if (data.PointerId >= 0) _pointers.Remove(data.PointerId);
     }
 
@@ -282,6 +289,7 @@ internal sealed class EventSystem : IEventSystem
         _wheelData.PointerCurrentRaycast = hit;
         EventTargets.SendUpward<IScrollHandler>(Log, hit, "OnScroll", h => h.OnScroll(_wheelData));
         _wheelData.ScrollDelta = Vector2.Zero;
+        _wheelData.PointerCurrentRaycast = null;
     }
 
     /// <summary>Ends a drag whose node was destroyed, so nothing more is sent to it; true when it did.</summary>

@@ -12,19 +12,22 @@ namespace Tierboard.Engine.Rendering;
 /// <summary>
 /// Draws every active canvas into the frame buffer in the draw step: canvases by sorting order
 /// (then root order), each one's nodes depth first. A frame whose inputs equal the last drawn
-/// frame's is not drawn again, and the frame buffer's version stays put.
+/// frame's is not drawn again, and the frame buffer's version stays put; one that changed only
+/// some regions draws only those (<see cref="DirtyRegions"/>).
 /// </summary>
 public sealed class Renderer : IDisposable
 {
     private readonly Runtime _runtime;
     private readonly IDisposable _drawHandler;
     private readonly bool _ownsFonts;
-    private readonly ChangeStamp _stamp = new();
     private readonly List<(Canvas Canvas, int RootIndex)> _canvases = new();
     private readonly ImagePainter _images;
+    private readonly DirtyRegions _dirty;
+    private readonly SKRegion _clip = new();
+    private bool _drawWhole = true;
+    private bool _partial;
     private SKCanvas? _surface;
     private SKBitmap? _surfaceBitmap;
-    private long _hierarchyEpoch;
 
     private Renderer(Runtime runtime, FontSet fonts, bool ownsFonts)
     {
@@ -33,7 +36,7 @@ public sealed class Renderer : IDisposable
         Fonts = fonts;
         Text = new TextSystem(fonts, runtime.Log);
         _images = new ImagePainter(runtime.Log);
-        runtime.HierarchyChanged += OnHierarchyChanged;
+        _dirty = new DirtyRegions(Text);
         _drawHandler = runtime.AddPhaseHandler(FramePhase.Draw, Draw);
     }
 
@@ -70,8 +73,8 @@ public sealed class Renderer : IDisposable
 
     internal ScaledImageCache Images => _images.Cache;
 
-    /// <summary>Makes the next frame draw even if nothing seems to have changed.</summary>
-    public void Invalidate() => _stamp.Invalidate();
+    /// <summary>Makes the next frame draw, whole, even if nothing seems to have changed.</summary>
+    public void Invalidate() => _drawWhole = true;
 
     /// <summary>The lines the label is drawn in at its present rectangle.</summary>
     public DrawnText LinesOf(UI.Text text)
@@ -83,31 +86,47 @@ public sealed class Renderer : IDisposable
         return new DrawnText(lines, pixels.Width, pixels.Height, block.FontSize / scale, block.Metrics.Height, block.Overflows);
     }
 
-    private void OnHierarchyChanged(Node node) => _hierarchyEpoch++;
+    /// <summary>
+    /// Whether frames may draw only the regions that changed (the default); off, every drawn
+    /// frame is drawn whole.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>How many of the frames drawn were drawn whole.</summary>
+    public long FullDrawCount { get; private set; }
 
     private void Draw()
     {
         var screen = _runtime.Screen;
         var resized = FrameBuffer.EnsureSize(screen.Width, screen.Height);
         CollectCanvases();
-        SceneStamp.Write(_stamp, screen, Background, _hierarchyEpoch, _canvases);
-        if (!resized && _stamp.SameAsDrawn)
+        var whole = _dirty.Find(screen.Width, screen.Height, Background, _canvases, resized || _drawWhole || !PartialRedraw);
+        if (!whole && _dirty.Unchanged)
         {
             LastFrameDrawn = false;
             return;
         }
-
+        _drawWhole = false;
         var surface = Surface();
         surface.Save();
+        if (!whole)
+        {
+            _clip.SetEmpty();
+            foreach (var r in _dirty.Rects) _clip.Op(r, SKRegionOperation.Union);
+            surface.ClipRegion(_clip);
+        }
         surface.Clear(Background.ToSk());
+        _partial = !whole;
         foreach (var (canvas, _) in _canvases)
             DrawNode(surface, canvas.Node, canvas.ScaleFactor);
         surface.Restore();
         surface.Flush();
 
-        _images.Cache.EndDraw();
-        _stamp.MarkDrawn();
-        FrameBuffer.MarkDrawn();
+        // A frame drawn in part asks only for the pictures inside its regions: only whole frames
+        // tell the cache which pictures are still on screen.
+        _images.Cache.EndDraw(whole);
+        if (whole) FullDrawCount++;
+        FrameBuffer.MarkDrawn(whole ? null : _dirty.Rects);
         DrawCount++;
         LastFrameDrawn = true;
     }
@@ -129,12 +148,24 @@ public sealed class Renderer : IDisposable
     internal void DrawScaled(SKCanvas surface, float scale)
     {
         CollectCanvases();
-        foreach (var (canvas, _) in _canvases)
-            DrawNode(surface, canvas.Node, canvas.ScaleFactor * scale);
+        // Another surface is drawn whole: the last frame's regions say nothing about it.
+        var partial = _partial;
+        _partial = false;
+        try
+        {
+            foreach (var (canvas, _) in _canvases)
+                DrawNode(surface, canvas.Node, canvas.ScaleFactor * scale);
+        }
+        finally
+        {
+            _partial = partial;
+        }
     }
 
     private void DrawNode(SKCanvas surface, Node node, float scale)
     {
+        // In a frame drawn in part, a subtree whose ink lies wholly outside the regions is passed over.
+        if (_partial && _dirty.SubtreeInkOf(node) is { } below && !_clip.Intersects(below)) return;
         var pixels = PixelGeometry.ToPixels(node.Transform.WorldRect, scale);
         var components = node.Components;
         var clipped = false;
@@ -145,7 +176,9 @@ public sealed class Renderer : IDisposable
             surface.ClipRect(PixelGeometry.Snap(pixels));
             clipped = true;
         }
-        for (var i = 0; i < components.Count; i++)
+        // In a frame drawn in part, a node whose ink lies outside the regions is passed over.
+        var skip = _partial && DirtyRegions.InkOf(node) is { } ink && !_clip.Intersects(ink);
+        for (var i = 0; i < components.Count && !skip; i++)
         {
             switch (components[i])
             {
@@ -166,8 +199,8 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         _drawHandler.Dispose();
-        _runtime.HierarchyChanged -= OnHierarchyChanged;
         _surface?.Dispose();
+        _clip.Dispose();
         _images.Dispose();
         Text.Dispose();
         FrameBuffer.Dispose();

@@ -38,8 +38,72 @@ public sealed class Texture2D : IDisposable
 
     public int Height { get; }
 
-    /// <summary>True while the pixels held are fewer than the picture's.</summary>
-    public bool IsPreview => Bitmap.Width != Width || Bitmap.Height != Height;
+    /// <summary>True while the pixels held are fewer than the texture will hold (its size, or its <see cref="MaxHeldSide"/>).</summary>
+    public bool IsPreview => Bitmap.Width + 1 < HeldTarget.Width || Bitmap.Height + 1 < HeldTarget.Height
+        || _maxHeldSide <= 0 && (Bitmap.Width != Width || Bitmap.Height != Height);
+
+    /// <summary>
+    /// The most pixels the texture holds along its longer side; 0 (the default) for all of them.
+    /// A picture shown far smaller than it is (a photo in a board cell) need not keep twelve
+    /// million pixels: setting this shrinks what is held now, and pixels put in later are held at
+    /// this size too. The texture's size and its sprites' rectangles stay the picture's.
+    /// </summary>
+    public int MaxHeldSide
+    {
+        get => _maxHeldSide;
+        set
+        {
+            _maxHeldSide = Math.Max(0, value);
+            if (!IsDisposed && Shrunk(Bitmap) is { } held) Replace(held);
+        }
+    }
+
+    private volatile int _maxHeldSide;
+
+    /// <summary>How many pixels across the texture holds now (fewer than <see cref="Width"/> while a preview or held smaller).</summary>
+    public int HeldPixelWidth => Bitmap.Width;
+
+    /// <summary>How many pixels down the texture holds now.</summary>
+    public int HeldPixelHeight => Bitmap.Height;
+
+    /// <summary>The size of the pixels held once all are in: the picture's, within <see cref="MaxHeldSide"/>.</summary>
+    internal SKSizeI HeldTarget
+    {
+        get
+        {
+            var side = _maxHeldSide;
+            if (side <= 0 || Math.Max(Width, Height) <= side) return new SKSizeI(Width, Height);
+            var scale = side / (float)Math.Max(Width, Height);
+            return new SKSizeI(Math.Max(1, (int)MathF.Round(Width * scale)), Math.Max(1, (int)MathF.Round(Height * scale)));
+        }
+    }
+
+    // Pixels larger than the held size, resampled down to it (mipmapped for strong reductions); null when they fit.
+    private SKBitmap? Shrunk(SKBitmap pixels)
+    {
+        var target = HeldTarget;
+        if (pixels.Width <= target.Width && pixels.Height <= target.Height) return null;
+        var info = new SKImageInfo(target.Width, target.Height, pixels.ColorType, pixels.AlphaType);
+        var shrunk = new SKBitmap(info);
+        using var canvas = new SKCanvas(shrunk);
+        using var image = SKImage.FromBitmap(pixels);
+        canvas.Clear(SKColors.Transparent);
+        canvas.DrawImage(image, SKRect.Create(0, 0, target.Width, target.Height),
+            Images.ScaledImageCache.SamplingFor(SKRectI.Create(0, 0, pixels.Width, pixels.Height), target.Width, target.Height), null);
+        canvas.Flush();
+        return shrunk;
+    }
+
+    private void Replace(SKBitmap pixels)
+    {
+        pixels.SetImmutable();
+        var (oldImage, oldBitmap) = (_image, Bitmap);
+        Bitmap = pixels;
+        _image = null;
+        Version++;
+        oldImage?.Dispose();
+        oldBitmap.Dispose();
+    }
 
     /// <summary>Bumped when the pixels are replaced, so that copies made from the old ones are made again.</summary>
     internal int Version { get; private set; }
@@ -50,30 +114,33 @@ public sealed class Texture2D : IDisposable
     /// <summary>A rectangle in picture pixels as a rectangle of the pixels held.</summary>
     internal SKRectI ToHeldPixels(SKRectI rect)
     {
-        if (!IsPreview) return rect;
+        if (Bitmap.Width == Width && Bitmap.Height == Height) return rect;
         var sx = Bitmap.Width / (float)Width;
         var sy = Bitmap.Height / (float)Height;
         return SKRectI.Round(new SKRect(rect.Left * sx, rect.Top * sy, rect.Right * sx, rect.Bottom * sy));
     }
 
     /// <summary>
-    /// Puts in the picture's full pixels (on the main thread, between frames). A texture disposed
-    /// meanwhile, or pixels of another size, are let go.
+    /// Puts in the picture's full pixels (on the main thread, between frames), or pixels already
+    /// at the held size. A texture disposed meanwhile, or pixels of another size, are let go.
     /// </summary>
     internal bool Refine(SKBitmap full)
     {
-        if (IsDisposed || full.Width != Width || full.Height != Height)
+        var target = HeldTarget;
+        // Decoded at the held size, a side may come out a pixel off the texture's own rounding.
+        var fits = full.Width == Width && full.Height == Height
+            || _maxHeldSide > 0 && Math.Abs(full.Width - target.Width) <= 1 && Math.Abs(full.Height - target.Height) <= 1;
+        if (IsDisposed || !fits)
         {
             full.Dispose();
             return false;
         }
-        full.SetImmutable();
-        var (oldImage, oldBitmap) = (_image, Bitmap);
-        Bitmap = full;
-        _image = null;
-        Version++;
-        oldImage?.Dispose();
-        oldBitmap.Dispose();
+        if (Shrunk(full) is { } held)
+        {
+            full.Dispose();
+            full = held;
+        }
+        Replace(full);
         return true;
     }
 
@@ -155,7 +222,7 @@ public sealed class Texture2D : IDisposable
     public CoreColor GetPixel(int x, int y)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return CoreColor.Clear;
-        if (IsPreview) (x, y) = (x * Bitmap.Width / Width, y * Bitmap.Height / Height);
+        if (Bitmap.Width != Width || Bitmap.Height != Height) (x, y) = (x * Bitmap.Width / Width, y * Bitmap.Height / Height);
         var c = Bitmap.GetPixel(x, y);
         return new CoreColor(c.Red / 255f, c.Green / 255f, c.Blue / 255f, Format == TextureFormat.Rgb24 ? 1f : c.Alpha / 255f);
     }

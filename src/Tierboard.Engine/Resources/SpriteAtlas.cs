@@ -6,13 +6,17 @@ namespace Tierboard.Engine.Resources;
 
 /// <summary>
 /// Pictures packed on one sheet: their names and rectangles are known up front, the sheet is
-/// decoded only when the pictures are first read.
+/// decoded only when the pictures are read. The atlas holds its decoded sheet only weakly: once
+/// nothing shows its pictures (their board is gone) the sheet's pixels are let go, and the next
+/// read decodes it again.
 /// </summary>
 public sealed class SpriteAtlas
 {
     private readonly Func<Texture2D?> _loadSheet;
     private readonly IReadOnlyList<(string Name, RectF Rect)> _entries;
-    private Sprite[]? _sprites;
+    private readonly WeakReference<Sprite[]?> _sprites = new(null);
+    private readonly WeakReference<Texture2D?> _sheet = new(null);
+    private bool _noSheet;
 
     public SpriteAtlas(string name, Func<Texture2D?> loadSheet, IReadOnlyList<(string Name, RectF Rect)> entries)
     {
@@ -25,8 +29,8 @@ public sealed class SpriteAtlas
 
     public int SpriteCount => _entries.Count;
 
-    /// <summary>True once the sheet has been decoded.</summary>
-    public bool IsLoaded => _sprites is not null;
+    /// <summary>True while the decoded sheet is held (by the atlas's pictures, wherever they are).</summary>
+    public bool IsLoaded => _noSheet || _sheet.TryGetTarget(out var sheet) && !sheet.IsDisposed;
 
     /// <summary>Copies the pictures, in packing order, into the array; answers how many were copied.</summary>
     public int GetSprites(Sprite[] sprites)
@@ -39,11 +43,21 @@ public sealed class SpriteAtlas
 
     private Sprite[] Load()
     {
-        if (_sprites is not null) return _sprites;
-        var sheet = _loadSheet();
-        _sprites = sheet is null
-            ? []
-            : _entries.Select(e => new Sprite(sheet, e.Rect, new Vector2(0.5f, 0.5f), 100f, e.Name)).ToArray();
-        return _sprites;
+        if (_noSheet) return [];
+        if (_sprites.TryGetTarget(out var held) && held is not null && IsLoaded) return held;
+        // Pictures cut earlier may still show the sheet while their array is gone: cut them again from it.
+        if (!_sheet.TryGetTarget(out var sheet) || sheet is null || sheet.IsDisposed)
+        {
+            sheet = _loadSheet();
+            if (sheet is null)
+            {
+                _noSheet = true;
+                return [];
+            }
+            _sheet.SetTarget(sheet);
+        }
+        var sprites = _entries.Select(e => new Sprite(sheet, e.Rect, new Vector2(0.5f, 0.5f), 100f, e.Name)).ToArray();
+        _sprites.SetTarget(sprites);
+        return sprites;
     }
 }

@@ -25,7 +25,16 @@ public sealed class MainThreadDispatcher
     public void StopRoutine(Routine? routine) => _scheduler.Stop(routine);
 
     /// <summary>Safe from any thread.</summary>
-    public void Post(Action action) => _posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        _posted.Enqueue(action);
+        Posted?.Invoke();
+    }
+
+    /// <summary>Raised on the posting thread after each post, so that a sleeping host can wake.</summary>
+    public event Action? Posted;
+
+    internal bool HasPosted => !_posted.IsEmpty;
 
     internal void DrainPosted()
     {

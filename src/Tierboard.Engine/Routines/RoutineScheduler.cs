@@ -56,6 +56,28 @@ public sealed class RoutineScheduler
         foreach (var r in _live) if (ReferenceEquals(r.Owner, owner)) r.Stop();
     }
 
+    /// <summary>
+    /// The game time at which the next waiting routine is due: minus infinity when one waits for a
+    /// frame, a condition or another routine (those are looked at every frame), plus infinity when
+    /// none waits.
+    /// </summary>
+    internal double NextDueTime()
+    {
+        foreach (var r in _endOfFrame)
+            if (!r.IsDone) return double.NegativeInfinity;
+        var due = double.PositiveInfinity;
+        foreach (var r in _frameWaits)
+        {
+            if (r.IsDone) continue;
+            if (r.Wait != WaitKind.Seconds) return double.NegativeInfinity;
+            var at = r.WaitUntilTime;
+            // A due time that is not a number counts as now.
+            if (double.IsNaN(at)) return double.NegativeInfinity;
+            if (at < due) due = at;
+        }
+        return due;
+    }
+
     internal void ResumeFrameWaits()
     {
         var frame = _runtime.Time.FrameCount;

@@ -18,9 +18,18 @@ internal sealed class BoardCellScaler : Component
 
     protected override void Update()
     {
-        if (!Tiers.IsAlive() || Node.Root.GetComponent<Canvas>() is not { } canvas) return;
-        var cell = Cell * Math.Max(1f, canvas.Size.Y / ReferenceHeight);
-        foreach (var panel in Tiers.Children)
+        if (CellSize() is not { } cell) return;
+        foreach (var panel in Tiers!.Children)
             if (panel.GetComponent<GridLayoutGroup>() is { } grid && grid.CellSize != cell) grid.CellSize = cell;
+    }
+
+    // Only a grid at another size asks for a frame: an idle window sleeps.
+    protected override bool WantsFrames =>
+        CellSize() is { } cell && Tiers!.Children.Any(p => p.GetComponent<GridLayoutGroup>() is { } grid && grid.CellSize != cell);
+
+    private Vector2? CellSize()
+    {
+        if (!Tiers.IsAlive() || Node.Root.GetComponent<Canvas>() is not { } canvas) return null;
+        return Cell * Math.Max(1f, canvas.Size.Y / ReferenceHeight);
     }
 }

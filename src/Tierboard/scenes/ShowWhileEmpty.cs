@@ -10,8 +10,17 @@ internal sealed class ShowWhileEmpty : Component
 
     protected override void Update()
     {
-        if (!Watched.IsAlive() || !Shown.IsAlive()) return;
-        var empty = !Watched.ActiveSelf || Watched.Children.All(c => !c.ActiveSelf || c.IsDestroyPending);
-        if (Shown.ActiveSelf != empty) Shown.SetActive(empty);
+        if (IsStale(out var empty)) Shown!.SetActive(empty);
+    }
+
+    // Only a hint shown or hidden wrongly asks for a frame: an idle window sleeps.
+    protected override bool WantsFrames => IsStale(out _);
+
+    private bool IsStale(out bool empty)
+    {
+        empty = false;
+        if (!Watched.IsAlive() || !Shown.IsAlive()) return false;
+        empty = !Watched.ActiveSelf || Watched.Children.All(c => !c.ActiveSelf || c.IsDestroyPending);
+        return Shown.ActiveSelf != empty;
     }
 }

@@ -7,6 +7,12 @@ namespace Tierboard.TierMaker;
 /// <summary>Turns a loaded picture into a new tray cell.</summary>
 public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, Files.OwnPictureSources? sources = null)
 {
+    /// <summary>
+    /// The most pixels a creator picture keeps along its longer side: more than a board cell or
+    /// its drag icon ever shows, a twentieth of a camera photo's memory.
+    /// </summary>
+    public const int HeldSide = 1024;
+
     private readonly TierMakerView _tierMakerView = tierMakerView;
 
     /// <param name="sourcePath">The file the picture came from, kept so that a saved board can carry it.</param>
@@ -18,6 +24,7 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, 
             texture.Dispose();
             return;
         }
+        texture.MaxHeldSide = HeldSide;
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
         if (sourcePath is not null) sources?.Remember(sprite, sourcePath);
         _tierMakerView.InstantiateElementToBePlacedImage(sprite);

@@ -31,4 +31,20 @@ public sealed class FrameClockTests
 
         Assert.Equal(0.01f, clock.Tick(), 4);
     }
+
+    [Theory]
+    [InlineData(1.0, 1.0, 1.0)]
+    [InlineData(30.0, 30.0, 30.0)]
+    [InlineData(3.0, 0.5, 0.6)]
+    [InlineData(3.0, double.NaN, 0.1)]
+    [InlineData(3.0, double.PositiveInfinity, 0.1)]
+    public void Time_the_loop_slept_on_purpose_counts_in_full_so_game_time_keeps_up_with_the_clock(double elapsed, double slept, float expected)
+    {
+        var time = new ManualTimeProvider();
+        var clock = new FrameClock(time);
+
+        time.Advance(elapsed);
+
+        Assert.Equal(expected, clock.Tick(slept), 4);
+    }
 }

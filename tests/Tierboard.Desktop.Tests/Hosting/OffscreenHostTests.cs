@@ -87,6 +87,28 @@ public sealed class OffscreenHostTests
         Assert.Equal(0, host.Stop());
     }
 
+    [Fact]
+    public async Task An_idle_loop_sleeps_until_the_next_routine_is_due_and_game_time_keeps_up_with_the_clock()
+    {
+        var resumedAt = new TaskCompletionSource<(long Frame, double Time)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var host = new HostThread(Offscreen, new TestLog(), runtime =>
+            runtime.Dispatcher.StartRoutine(WaitThenNote(runtime, 0.6, resumedAt)));
+
+        var (frame, time) = await resumedAt.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        // A loop that woke every few milliseconds would have run dozens of frames by now.
+        Assert.True(frame <= 8, $"The loop ran {frame} frames while nothing was due.");
+        Assert.InRange(time, 0.6, clock.Elapsed.TotalSeconds);
+        Assert.Equal(0, host.Stop());
+    }
+
+    private static System.Collections.IEnumerator WaitThenNote(Engine.Core.Runtime runtime, double seconds,
+        TaskCompletionSource<(long, double)> resumedAt)
+    {
+        yield return new Engine.Routines.WaitForSeconds(seconds);
+        resumedAt.SetResult((runtime.Time.FrameCount, runtime.Time.TimeSinceStart));
+    }
+
     private sealed class LoadsSceneOneAtStart : Engine.Core.Component
     {
         protected override void Start() => Runtime.Scenes.LoadScene(1);

@@ -77,7 +77,8 @@ public sealed class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayF
     public void Minimising_the_window_stops_the_frames_and_restoring_it_starts_them_again()
     {
         var display = WindowTestEnvironment.SkipUnlessWindowManager(fixture);
-        using var host = new HostThread(X11, new TestLog(), _ => { });
+        // A routine waiting every frame, as an animation does, so that only the minimising stops them.
+        using var host = new HostThread(X11, new TestLog(), r => r.Dispatcher.StartRoutine(EveryFrame()));
         var runtime = host.WaitForFrames();
         var window = WindowDriver.FindWindow(display);
 
@@ -91,6 +92,11 @@ public sealed class WindowTests(DisplayFixture fixture) : IClassFixture<DisplayF
         Assert.True(Wait.Until(() => !runtime.Suspended), "The runtime did not resume when the window was restored.");
         Assert.True(Wait.Until(() => runtime.Time.FrameCount > frames + 3), "No frames ran after the window was restored.");
         Assert.Equal(0, host.Stop());
+    }
+
+    private static System.Collections.IEnumerator EveryFrame()
+    {
+        while (true) yield return null;
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>

@@ -38,10 +38,17 @@ internal sealed class HostThread : IDisposable
     /// <summary>The value Run returned, once it has.</summary>
     public int? ExitCode => HasEnded ? _exitCode : null;
 
-    /// <summary>Waits for the runtime to exist and run a few frames.</summary>
+    /// <summary>
+    /// Waits for the runtime to exist and run a few frames. An idle loop sleeps, so each look
+    /// posts an empty action, which wakes it for a frame as any work handed over does.
+    /// </summary>
     public Runtime WaitForFrames(int frames = 3)
     {
-        Assert.True(Wait.Until(() => _runtime is { } r && r.Time.FrameCount >= frames || HasEnded),
+        Assert.True(Wait.Until(() =>
+        {
+            _runtime?.Dispatcher.Post(static () => { });
+            return _runtime is { } r && r.Time.FrameCount >= frames || HasEnded;
+        }),
             "The host did not start running frames.");
         Assert.False(HasEnded, $"The host ended early with exit code {_exitCode}.");
         return _runtime!;

@@ -32,6 +32,23 @@ public sealed class ImageFileLoaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1800, 1200, 1024, 1024, 683)]
+    [InlineData(1800, 1200, 1000, 1000, 667)]
+    [InlineData(4000, 3000, 1024, 1024, 768)]
+    [InlineData(3000, 4000, 700, 525, 700)]
+    public void A_photo_loaded_at_a_limit_between_its_reduced_decodes_comes_out_at_the_limit_whole(
+        int width, int height, int limit, int expectedWidth, int expectedHeight)
+    {
+        var path = Write("photo.jpg", Photos.SplitJpeg(width, height));
+
+        using var texture = new ImageFileLoader(_log).LoadImageAtPath(path, limit)!;
+
+        Assert.Equal((expectedWidth, expectedHeight), (texture.Width, texture.Height));
+        AssertColor(SKColors.Red, texture.GetPixel(expectedWidth / 8, expectedHeight / 2));
+        AssertColor(SKColors.Blue, texture.GetPixel(expectedWidth * 7 / 8, expectedHeight / 2));
+    }
+
+    [Theory]
     [InlineData(1, 300, 150, "red-left")]
     [InlineData(3, 300, 150, "red-right")]
     [InlineData(6, 150, 300, "red-top")]

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Resources;
 using Tierboard.Scenes;
 
@@ -92,7 +93,11 @@ public class PackagedContentTests
         Assert.Contains(log.Warnings, w => w.Contains("Bare has no pictures", StringComparison.Ordinal));
     }
 
-    private static IReadOnlyList<Tierboard.TierMaker.TierMakerCategoryScriptable> WithCategory(string categoryJson, MemoryLog log)
+    // The pictures read while the files were there, held as a board holds them: the atlas keeps its
+    // sheet only while something does, and reading again would look for files deleted by then.
+    private readonly List<List<Sprite>> _read = new();
+
+    private IReadOnlyList<Tierboard.TierMaker.TierMakerCategoryScriptable> WithCategory(string categoryJson, MemoryLog log)
     {
         var root = Path.Combine(Path.GetTempPath(), "tierboard-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "categories", "odd"));
@@ -105,7 +110,7 @@ public class PackagedContentTests
                 File.WriteAllBytes(Path.Combine(root, "categories", "odd", "atlas.png"), png.ToArray());
             var categories = ContentLoader.LoadCategories(new PackagedResources(root, log), log);
             // The sheet is read when the pictures are first asked for.
-            foreach (var c in categories) _ = c.category.categorySprites;
+            foreach (var c in categories) _read.Add(c.category.categorySprites);
             return categories;
         }
         finally

@@ -98,6 +98,9 @@ public sealed class ImageFileLoader : IImageLoader
         var target = HeldSize(width, height, limit);
         // A codec that cannot scale answers its full size here.
         var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
+        // A JPEG decodes at eighths: the nearest one may fall short of the held size, and pixels
+        // are only ever shrunk, so the whole size is decoded then.
+        if (decoded.Width < target.Width || decoded.Height < target.Height) decoded = codec.Info.Size;
         if ((long)decoded.Width * decoded.Height > MaxWholeDecodePixels)
             return Refuse(path, $"{width}×{height} pixels is too large to decode");
         if (decoded != target)

@@ -86,7 +86,9 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         {
             using var stream = RegularFiles.OpenRead(path, out problem);
             using var codec = stream is null ? null : SKCodec.Create(stream);
-            if (codec is not null) whole = loader.Decode(codec, path, limit);
+            // A texture told to hold fewer pixels (a photo shown in a cell) is decoded at that size.
+            var held = texture.MaxHeldSide;
+            if (codec is not null) whole = loader.Decode(codec, path, held > 0 ? Math.Min(limit, held) : limit);
             else if (stream is not null) problem = "it is no longer a picture";
         }
         catch (Exception e)

@@ -4,15 +4,20 @@ namespace Tierboard.Engine.Rendering.Images;
 
 /// <summary>
 /// Pictures resampled once to the pixel size they are drawn at, so that a redraw is a plain blit.
-/// Entries not drawn for a while are dropped.
+/// A frame drawn whole asks for every picture on screen, so an entry asked for neither in it nor
+/// since the whole frame before shows nowhere and is dropped (a picture hidden for a frame, as a
+/// board's tray for its screenshot, keeps its copy); one whose picture was drawn at another size
+/// since the last whole frame and not at its own is dropped with the next (a resize). A moving
+/// picture whose snapped size flips by a pixel (a drag icon) keeps both. Dropped entries hold no
+/// texture.
 /// </summary>
 internal sealed class ScaledImageCache : IDisposable
 {
-    private const int KeepForDraws = 120;
-
     private readonly Dictionary<Key, Entry> _entries = new();
     private readonly List<Key> _stale = new();
+    private readonly HashSet<(Texture2D, Area)> _resized = new();
     private long _draw;
+    private long _lastWhole;
 
     public int Count => _entries.Count;
 
@@ -26,7 +31,7 @@ internal sealed class ScaledImageCache : IDisposable
     public SKImage? Get(Texture2D texture, SKRectI source, int width, int height)
     {
         if ((long)width * height > MaxCachedPixels) return null;
-        var key = new Key(texture, texture.Version, source, width, height);
+        var key = new Key(texture, texture.Version, Area.Of(source), width, height);
         if (_entries.TryGetValue(key, out var entry))
         {
             entry.LastUsed = _draw;
@@ -35,16 +40,25 @@ internal sealed class ScaledImageCache : IDisposable
         var image = Scale(texture, source, width, height);
         if (image is null) return null;
         _entries[key] = new Entry(image) { LastUsed = _draw };
+        _resized.Add((texture, Area.Of(source)));
         ScaleCount++;
         return image;
     }
 
-    /// <summary>Called after every drawn frame; forgets pictures that have not been drawn lately.</summary>
-    public void EndDraw()
+    /// <summary>Called after every drawn frame, telling whether it was drawn whole; forgets pictures no longer shown.</summary>
+    public void EndDraw(bool whole = true)
     {
-        _draw++;
         foreach (var (key, entry) in _entries)
-            if (_draw - entry.LastUsed > KeepForDraws) _stale.Add(key);
+        {
+            var superseded = entry.LastUsed < _draw && _resized.Contains((key.Texture, key.Source));
+            if (whole && (superseded || entry.LastUsed < _lastWhole)) _stale.Add(key);
+        }
+        if (whole)
+        {
+            _resized.Clear();
+            _lastWhole = _draw;
+        }
+        _draw++;
         foreach (var key in _stale)
         {
             _entries[key].Image.Dispose();
@@ -81,9 +95,17 @@ internal sealed class ScaledImageCache : IDisposable
     {
         foreach (var entry in _entries.Values) entry.Image.Dispose();
         _entries.Clear();
+        _resized.Clear();
     }
 
-    private readonly record struct Key(Texture2D Texture, int Version, SKRectI Source, int Width, int Height);
+    private readonly record struct Key(Texture2D Texture, int Version, Area Source, int Width, int Height);
+
+    // Not SKRectI: hashing one seeds SkiaSharp's hash from the system's cryptography library,
+    // which then sits in the process for good.
+    private readonly record struct Area(int Left, int Top, int Right, int Bottom)
+    {
+        public static Area Of(SKRectI r) => new(r.Left, r.Top, r.Right, r.Bottom);
+    }
 
     private sealed class Entry(SKImage image)
     {

@@ -17,6 +17,12 @@ internal static class ShrinkInPlace
     /// <summary>The picture at <paramref name="target"/> size from a decode at <paramref name="decoded"/> size; null with the codec's result when decoding fails.</summary>
     public static SKBitmap? Decode(SKCodec codec, SKSizeI decoded, SKSizeI target, out SKCodecResult result)
     {
+        // Growing would write past the decoded pixels.
+        if (target.Width > decoded.Width || target.Height > decoded.Height || target.Width <= 0 || target.Height <= 0)
+        {
+            result = SKCodecResult.InvalidParameters;
+            return null;
+        }
         var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var sourceRowBytes = decoded.Width * 4L;
         IntPtr pixels;

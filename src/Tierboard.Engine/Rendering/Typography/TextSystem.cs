@@ -52,6 +52,13 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         block.Draw(canvas, pixelRect, text.Alignment, _paint);
     }
 
+    /// <summary>Where <see cref="Draw"/> puts ink for the label in <paramref name="pixelRect"/>; empty when it draws nothing.</summary>
+    public SKRect InkBounds(Text text, SKRect pixelRect, float scale)
+    {
+        if (text.Content.Length == 0 || text.Color.A <= 0) return SKRect.Empty;
+        return Layout(text, scale, pixelRect.Width, pixelRect.Height).InkBounds(pixelRect, text.Alignment);
+    }
+
     /// <summary>The layout drawn for the label at this scale and box size in pixels.</summary>
     public TextBlock Layout(Text text, float scale, float pixelWidth, float pixelHeight)
     {

@@ -91,6 +91,12 @@ public sealed class DragFeedback : Component
         Mark(cell, cell.WouldTake(source));
     }
 
+    // The marks follow the pointer, the keys and the board, and each of those changes the picture;
+    // after a frame that showed something new the host runs the next at once, and that one puts
+    // the marks right. Only a mark left from a drag that ended asks for a frame.
+    protected override bool WantsFrames =>
+        DragState.Of(Runtime).DraggedItem is null && (MarkedCell is not null || _refuseBadge.IsAlive() && _refuseBadge!.ActiveSelf);
+
     private void Mark(DragAndDropCell? cell, DropVerdict verdict)
     {
         MarkedCell = verdict == DropVerdict.None ? null : cell;
