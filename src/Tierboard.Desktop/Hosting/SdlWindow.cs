@@ -67,6 +67,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             if (VideoDriverChoice.NoDisplayAdvice(options.VideoDriver, Environment.GetEnvironmentVariable) is { } advice) log.Error(advice);
             return null;
         }
+        X11Errors.KeepRunning(SDL_GetCurrentVideoDriver(), log);
 
         var window = new SdlWindow(log);
         var width = options.Width > 0 ? options.Width : 540;
