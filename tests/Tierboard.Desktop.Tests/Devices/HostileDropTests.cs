@@ -34,7 +34,7 @@ public sealed class HostileDropTests(ITestOutputHelper output) : IDisposable
     public void A_hostile_drop_is_refused_with_one_line_saying_what_it_is_while_frames_go_on(string what)
     {
         // Not a missing tool that CI could install: root reads every file, CI included.
-        Skip.If(what == "a file without read permission" && SpecialFiles.RunningAsRoot,
+        Skip.If(what == "a file without read permission" && UnusualFiles.RunningAsRoot,
             "Running as root: every file can be read, so there is no unreadable file to drop.");
         var (path, reason, vanish) = Make(what);
         var log = new TestLog();
@@ -73,9 +73,9 @@ public sealed class HostileDropTests(ITestOutputHelper output) : IDisposable
         switch (what)
         {
             case "a FIFO":
-                return (SpecialFiles.Fifo(path), "it is a FIFO", false);
+                return (UnusualFiles.Fifo(path), "it is a FIFO", false);
             case "a socket":
-                _held.Add(SpecialFiles.Socket(path));
+                _held.Add(UnusualFiles.Socket(path));
                 return (path, "it is a socket", false);
             case "/dev/urandom":
                 return ("/dev/urandom", "it is a character device", false);

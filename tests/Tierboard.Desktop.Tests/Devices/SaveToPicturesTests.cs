@@ -1,3 +1,4 @@
+using Tierboard.TestSupport;
 using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Storage;

@@ -146,13 +146,13 @@ public sealed class HostileStartupTests(ITestOutputHelper output) : IDisposable
         switch (what)
         {
             case "a FIFO":
-                SpecialFiles.Fifo(preferences);
+                UnusualFiles.Fifo(preferences);
                 break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(preferences, "/dev/zero");
                 break;
             case "a socket":
-                _held.Add(SpecialFiles.Socket(preferences));
+                _held.Add(UnusualFiles.Socket(preferences));
                 break;
             case "a folder":
                 Directory.CreateDirectory(preferences);

@@ -1,3 +1,4 @@
+using Tierboard.TestSupport;
 using Tierboard.App;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Storage;

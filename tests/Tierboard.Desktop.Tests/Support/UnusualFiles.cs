@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Tierboard.Desktop.Tests.Support;
 
 /// <summary>Things a path can name besides a file: FIFOs and sockets, made the way a user's tools make them.</summary>
-internal static class SpecialFiles
+internal static class UnusualFiles
 {
     public static string Fifo(string path)
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tierboard.Tests.Support;
+namespace Tierboard.TestSupport;
 
 /// <summary>
 /// A tiny tmpfs of its own (a full disk, or a read-only one), where the machine lets a test mount one
