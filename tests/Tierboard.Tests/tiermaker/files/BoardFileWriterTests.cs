@@ -1,3 +1,4 @@
+using Tierboard.TestSupport;
 using System.IO.Compression;
 using Tierboard.Engine.Logging;
 using Tierboard.TierMaker.Files;
@@ -68,32 +69,5 @@ public class BoardFileWriterTests
         Assert.Equal(BoardFileProblem.None, result.Problem);
         Assert.Equal(["S", "A"], result.Content!.Tiers.Select(t => t.Name));
         Assert.Equal(["1"], result.Content.Tiers[0].Pictures);
-    }
-
-    private sealed class FailingStream(Stream inner, long failAfter, int errno) : Stream
-    {
-        private long _written;
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => _written;
-        public override long Position { get => _written; set => throw new NotSupportedException(); }
-        public override void Flush() => inner.Flush();
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            _written += count;
-            if (_written > failAfter) throw new IOException("No space left on device", errno);
-            inner.Write(buffer, offset, count);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing) inner.Dispose();
-            base.Dispose(disposing);
-        }
     }
 }

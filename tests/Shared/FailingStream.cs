@@ -1,18 +1,18 @@
-namespace Tierboard.Tests.Support;
+namespace Tierboard.TestSupport;
 
-/// <summary>A stream that takes some bytes and then fails as a full disk does.</summary>
-internal sealed class FailingStream(Stream inner, int failAfter) : Stream
+/// <summary>A stream that takes some bytes and then fails as a full disk does (ENOSPC, or the errno given).</summary>
+internal sealed class FailingStream(Stream inner, long failAfter, int errno = 28) : Stream
 {
-    private int _written;
+    private long _written;
 
     public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
     public override void Write(ReadOnlySpan<byte> buffer)
     {
-        var room = Math.Max(0, failAfter - _written);
-        inner.Write(buffer[..Math.Min(room, buffer.Length)]);
-        _written += Math.Min(room, buffer.Length);
-        if (buffer.Length > room) throw new IOException("No space left on device", 28);
+        var room = (int)Math.Min(Math.Max(0, failAfter - _written), buffer.Length);
+        inner.Write(buffer[..room]);
+        _written += room;
+        if (buffer.Length > room) throw new IOException("No space left on device", errno);
     }
 
     protected override void Dispose(bool disposing)
