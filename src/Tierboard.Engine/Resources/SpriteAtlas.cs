@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Rendering;
 
@@ -14,7 +15,8 @@ public sealed class SpriteAtlas
 {
     private readonly Func<Texture2D?> _loadSheet;
     private readonly IReadOnlyList<(string Name, RectF Rect)> _entries;
-    private readonly WeakReference<Sprite[]?> _sprites = new(null);
+    // Keyed on the sheet, which every picture holds: while any picture lives, reads answer the same pictures.
+    private readonly ConditionalWeakTable<Texture2D, Sprite[]> _sprites = new();
     private readonly WeakReference<Texture2D?> _sheet = new(null);
     private bool _noSheet;
 
@@ -44,8 +46,6 @@ public sealed class SpriteAtlas
     private Sprite[] Load()
     {
         if (_noSheet) return [];
-        if (_sprites.TryGetTarget(out var held) && held is not null && IsLoaded) return held;
-        // Pictures cut earlier may still show the sheet while their array is gone: cut them again from it.
         if (!_sheet.TryGetTarget(out var sheet) || sheet is null || sheet.IsDisposed)
         {
             sheet = _loadSheet();
@@ -56,8 +56,6 @@ public sealed class SpriteAtlas
             }
             _sheet.SetTarget(sheet);
         }
-        var sprites = _entries.Select(e => new Sprite(sheet, e.Rect, new Vector2(0.5f, 0.5f), 100f, e.Name)).ToArray();
-        _sprites.SetTarget(sprites);
-        return sprites;
+        return _sprites.GetValue(sheet, s => _entries.Select(e => new Sprite(s, e.Rect, new Vector2(0.5f, 0.5f), 100f, e.Name)).ToArray());
     }
 }

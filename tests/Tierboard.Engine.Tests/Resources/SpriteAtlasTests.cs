@@ -17,7 +17,7 @@ public sealed class SpriteAtlasTests
     }, [("Apple", new RectF(0, 0, 32, 32)), ("Pear", new RectF(32, 0, 32, 32))]);
 
     [Fact]
-    public void The_sheet_is_decoded_once_while_its_pictures_are_held_and_again_after_they_all_went()
+    public void The_sheet_is_decoded_once_and_its_pictures_are_the_same_while_one_is_held_and_again_after_they_all_went()
     {
         var atlas = Atlas();
         Assert.False(atlas.IsLoaded);
@@ -41,6 +41,7 @@ public sealed class SpriteAtlasTests
         var sheet = Read(atlas);
         Assert.True(atlas.IsLoaded);
         Assert.True(sheet.TryGetTarget(out var texture) && ReferenceEquals(texture, apple.Texture));
+        Assert.Same(apple, First(atlas));
         GC.KeepAlive(apple);
         return sheet;
     }
