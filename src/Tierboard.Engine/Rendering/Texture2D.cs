@@ -144,10 +144,30 @@ public sealed class Texture2D : IDisposable
         return true;
     }
 
+    /// <summary>The picture's size from its file's header, without decoding it; null (and one warning) when they are not a picture.</summary>
+    public static (int Width, int Height)? EncodedSize(byte[]? data, ILog log, string name = "")
+    {
+        if (data is null || data.Length == 0)
+        {
+            log.Warning($"Cannot read {Label(name)}: no data.");
+            return null;
+        }
+        using var encoded = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(encoded);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        {
+            log.Warning($"Cannot read {Label(name)}: {data.Length} bytes are not a known picture format.");
+            return null;
+        }
+        return (codec.Info.Width, codec.Info.Height);
+    }
+
+    private static string Label(string name) => name.Length > 0 ? $"'{name}'" : "a picture";
+
     /// <summary>Decodes a PNG, JPEG, WebP... file's bytes; null (and one warning) when they are not a picture.</summary>
     public static Texture2D? FromEncoded(byte[]? data, ILog log, string name = "")
     {
-        var label = name.Length > 0 ? $"'{name}'" : "a picture";
+        var label = Label(name);
         if (data is null || data.Length == 0)
         {
             log.Warning($"Cannot decode {label}: no data.");

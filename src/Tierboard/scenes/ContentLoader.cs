@@ -81,10 +81,11 @@ public static class ContentLoader
         return new SpriteAtlas(categoryName, () => Texture2D.FromEncoded(resources.LoadBytes(sheetPath), log, sheetPath), entries);
     }
 
+    // One of these shows at a time (the current language's): each is decoded when first drawn.
     private static Sprite? LoadSprite(IResources resources, string path, string name, ILog log)
     {
-        var texture = Texture2D.FromEncoded(resources.LoadBytes(path), log, path);
-        return texture is null ? null : Sprite.FromTexture(texture, name);
+        if (Texture2D.EncodedSize(resources.LoadBytes(path), log, path) is not var (width, height)) return null;
+        return Sprite.DecodedWhenDrawn(width, height, () => Texture2D.FromEncoded(resources.LoadBytes(path), log, path), name);
     }
 
     private static T? Parse<T>(string? text, string path, ILog log, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class

@@ -47,7 +47,7 @@ internal sealed class AppHarness
         Runtime.Services.Set<IShareSheet>(shareSheet?.Invoke(Runtime) ?? ShareSheet);
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
-        var content = ContentLoader.Load(resources, Log);
+        var content = Content = ContentLoader.Load(resources, Log);
         Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, content.Categories), format => AdLoads(format)));
         TierboardApp.Compose(Runtime, content);
     }
@@ -58,6 +58,7 @@ internal sealed class AppHarness
     public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "fixtures", "assets");
 
     public MemoryLog Log { get; } = new();
+    public AppContent Content { get; }
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public PointerDriver Pointer { get; }

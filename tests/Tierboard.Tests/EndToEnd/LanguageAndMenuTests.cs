@@ -50,6 +50,22 @@ public class LanguageAndMenuTests
     }
 
     [Fact]
+    public void Of_the_language_pictures_only_the_one_the_menu_shows_is_decoded()
+    {
+        var app = StartAtLanguages();
+        Assert.Equal(Captions.Length, app.Content.Sprites.Sprites.Count);
+        Assert.DoesNotContain(app.Content.Sprites.Sprites, s => s.IsDecoded);
+
+        app.Click("Français");
+        app.WaitForScene(GameScene.MainMenuScene);
+        app.Host.StepFrames(2);
+
+        Assert.Equal(["banner_fr"], app.Content.Sprites.Sprites.Where(s => s.IsDecoded).Select(s => s.Name));
+        var shown = SpriteLocator.Instance!.Get("MenuBanner")!;
+        Assert.Equal((shown.Texture.Width, shown.Texture.Height), ((int)shown.Rect.Width, (int)shown.Rect.Height));
+    }
+
+    [Fact]
     public void The_languages_button_goes_back_and_english_then_shows_english_names()
     {
         var app = StartAtLanguages();
