@@ -11,10 +11,11 @@ var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
+var fonts = FontPreload.Start(log);
 var preload = ContentPreload.Start(resources, log);
 
 var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
-var exitCode = host.Run(DesktopComposition.Compose(runtime =>
+var exitCode = host.Run(DesktopComposition.Compose(fonts, runtime =>
 {
     DesktopServices.Install(runtime, folders, log, resources);
     var content = preload.GetAwaiter().GetResult();

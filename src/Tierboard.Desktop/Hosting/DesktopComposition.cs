@@ -1,5 +1,6 @@
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Hosting;
+using Tierboard.Engine.Rendering;
 
 namespace Tierboard.Desktop.Hosting;
 
@@ -12,6 +13,13 @@ public static class DesktopComposition
     public static Action<Runtime> Compose(Action<Runtime> application) => runtime =>
     {
         InstallSystems(runtime);
+        application(runtime);
+    };
+
+    /// <summary>As above, with the typefaces being loaded meanwhile on a worker.</summary>
+    public static Action<Runtime> Compose(Task<FontSet> fonts, Action<Runtime> application) => runtime =>
+    {
+        EngineSystems.Install(runtime, fonts.GetAwaiter().GetResult());
         application(runtime);
     };
 
