@@ -221,6 +221,9 @@ public sealed unsafe class DesktopHost
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
                 pointers.MouseMove(e.motion.x, e.motion.y);
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                pointers.MouseLeft();
+                break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when IsLeftMouse(e.button):
                 pointers.MouseDown(e.button.x, e.button.y, e.button.timestamp);
                 break;

@@ -47,6 +47,10 @@ internal sealed class PointerForwarder
 
     private (ulong Time, float X, float Y)? _lastUp;
     private bool _swallowUp;
+    private bool _held;
+
+    // Where a mouse that left the window is put: off every canvas, so nothing stays hovered.
+    internal static readonly Vector2 Away = new(-100_000f, -100_000f);
 
     public void MouseDown(float x, float y, ulong timestampNs = 0)
     {
@@ -55,6 +59,7 @@ internal sealed class PointerForwarder
             _swallowUp = true;
             return;
         }
+        _held = true;
         Sink()?.PointerDown(MouseId, FromPoints(x, y));
     }
 
@@ -68,7 +73,17 @@ internal sealed class PointerForwarder
             return;
         }
         _lastUp = timestampNs > 0 ? (timestampNs, x, y) : null;
+        _held = false;
         Sink()?.PointerUp(MouseId, FromPoints(x, y));
+    }
+
+    /// <summary>
+    /// The mouse left the window: what it was over is no longer hovered. A drag goes on (the
+    /// window keeps the mouse while its button is held) and ends where the button is let go.
+    /// </summary>
+    public void MouseLeft()
+    {
+        if (!_held) Sink()?.PointerMove(MouseId, Away);
     }
 
     /// <summary>Wheel steps at the mouse position; positive y scrolls up (content moves down).</summary>

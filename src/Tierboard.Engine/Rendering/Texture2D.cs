@@ -105,6 +105,37 @@ public sealed class Texture2D : IDisposable
         oldBitmap.Dispose();
     }
 
+    /// <summary>
+    /// Raised on the main thread when the full pixels a preview waited for could not be read (a file
+    /// damaged past its header): the texture then shows a broken-picture mark in place of the preview.
+    /// </summary>
+    public event Action? PixelsUnreadable;
+
+    /// <summary>True once the full pixels turned out unreadable.</summary>
+    public bool IsUnreadable { get; private set; }
+
+    internal void MarkUnreadable()
+    {
+        if (IsDisposed || IsUnreadable) return;
+        IsUnreadable = true;
+        Replace(BrokenMark(HeldTarget));
+        PixelsUnreadable?.Invoke();
+    }
+
+    // A dark tile crossed corner to corner, of the picture's shape: plainly not a picture still loading.
+    private static SKBitmap BrokenMark(SKSizeI full)
+    {
+        var scale = Math.Min(1f, 64f / Math.Max(full.Width, full.Height));
+        var bitmap = new SKBitmap(Math.Max(1, (int)(full.Width * scale)), Math.Max(1, (int)(full.Height * scale)), SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        using var pen = new SKPaint { Color = new SKColor(0xE0, 0x60, 0x60), StrokeWidth = 3, IsAntialias = true, Style = SKPaintStyle.Stroke };
+        canvas.Clear(new SKColor(0x40, 0x30, 0x30, 0xC0));
+        canvas.DrawLine(0, 0, bitmap.Width, bitmap.Height, pen);
+        canvas.DrawLine(bitmap.Width, 0, 0, bitmap.Height, pen);
+        canvas.Flush();
+        return bitmap;
+    }
+
     /// <summary>Bumped when the pixels are replaced, so that copies made from the old ones are made again.</summary>
     internal int Version { get; private set; }
 

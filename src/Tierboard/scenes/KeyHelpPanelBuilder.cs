@@ -6,7 +6,7 @@ using Tierboard.Translation;
 
 namespace Tierboard.Scenes;
 
-/// <summary>The short list of keys, opened from the menu with F1 or "?" and closed like any overlay.</summary>
+/// <summary>The short list of keys, opened from the menu or a board with F1 or "?" and closed like any overlay.</summary>
 internal static class KeyHelpPanelBuilder
 {
     public const string PanelName = "KeysPanel";

@@ -133,6 +133,8 @@ internal static class TierMakerSceneBuilder
         view._undoButton = undo;
         view._redoButton = redo;
         view._statusLine = StatusLineBuilder.Build(canvas, TrayHeight + ControlsHeight + Palette.BannerStrip + 16);
+        // The board is where most keys work: its list opens here too.
+        KeyHelpPanelBuilder.Build(canvas);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
     }
 

@@ -95,6 +95,8 @@ public sealed class FileExplorerHelper
             texture.Dispose();
             return;
         }
+        // A large picture shows a placeholder until its whole decode, which may still find it damaged.
+        texture.PixelsUnreadable += () => _tellRefusal?.Invoke(PictureRefusal.NotAPicture, path);
         _addTextureToTierCreatorCommand.Execute(texture, path);
     }
 }

@@ -1,11 +1,14 @@
 using System.Numerics;
+using SDL;
 using Tierboard.App;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
 using Tierboard.TierMaker;
+using static SDL.SDL3;
 
 namespace Tierboard.Desktop.Tests.Hosting;
 
@@ -32,6 +35,19 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
         // The system's own hand over a tile, the arrow off it.
         window.MouseTo(window.PixelOf(r => WindowDriver.Text(r, "Fruits")));
         Assert.True(Wait.Until(() => Cursor(app) == CursorShape.Hand), "No hand over a tile: " + Cursor(app));
+        Assert.True(Wait.Until(() => Hovered(app, "Fruits")), "The tile under the mouse is not lit.");
+        // Leaving the window leaves nothing lit behind, also when its last motion was still over the tile
+        // (a quick exit past a control at the window's edge): the leave itself is the window's word.
+        PushMouseLeave(app);
+        Assert.True(Wait.Until(() => !Hovered(app, "Fruits")), "The tile stayed lit after the mouse left the window.");
+        // The pointer never moved: it comes back from elsewhere, as a hand would.
+        window.MouseTo(new Vector2(270, 75));
+        window.MouseTo(window.PixelOf(r => WindowDriver.Text(r, "Fruits")));
+        Assert.True(Wait.Until(() => Hovered(app, "Fruits")), "The tile did not light again when the mouse came back.");
+        window.MouseOutside();
+        Assert.True(Wait.Until(() => !Hovered(app, "Fruits")), "The tile stayed lit after the mouse left the window.");
+        window.MouseTo(window.PixelOf(r => WindowDriver.Text(r, "Fruits")));
+        Assert.True(Wait.Until(() => Hovered(app, "Fruits")), "The tile did not light again when the mouse came back.");
         window.MouseTo(new Vector2(270, 75));
         Assert.True(Wait.Until(() => Cursor(app) == CursorShape.Arrow), "No arrow off the tiles: " + Cursor(app));
         window.Keys("Return");
@@ -86,6 +102,21 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
         Assert.Equal(0, app.Host.Stop());
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
     }
+
+    private static unsafe void PushMouseLeave(DesktopApp app)
+    {
+        var e = new SDL_Event();
+        e.window.type = SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE;
+        e.window.windowID = app.OnMainThread(() => app.Host.Host.Window!.Id);
+        Assert.True(SDL_PushEvent(&e), "SDL refused the leave event.");
+    }
+
+    private static bool Hovered(DesktopApp app, string caption) => app.OnMainThread(() =>
+    {
+        for (var n = WindowDriver.Text(app.Runtime, caption); n is not null; n = n.Parent)
+            if (n.GetComponent<Button>() is { } button) return button.IsHovered;
+        return false;
+    });
 
     private static CursorShape? Cursor(DesktopApp app) =>
         app.OnMainThread(() => (app.Runtime.Services.Get<ICursorService>() as Tierboard.Desktop.Devices.SdlCursors)?.Current);

@@ -46,6 +46,23 @@ public sealed class PointerForwarderTests
     }
 
     [Fact]
+    public void A_mouse_leaving_the_window_moves_off_every_canvas_unless_its_button_is_held()
+    {
+        var (forwarder, sink) = Create(1f, 540, 960);
+
+        forwarder.MouseMove(10, 20);
+        forwarder.MouseLeft();
+        forwarder.MouseDown(10, 20);
+        forwarder.MouseLeft();
+        forwarder.MouseUp(600, 20);
+        forwarder.MouseLeft();
+
+        Assert.Equal(
+            [("move", new Vector2(10, 20)), ("move", PointerForwarder.Away), ("down", new Vector2(10, 20)), ("up", new Vector2(600, 20)), ("move", PointerForwarder.Away)],
+            sink.Events.Select(e => (e.Kind, e.Pixels)));
+    }
+
+    [Fact]
     public void A_finger_arrives_at_its_share_of_the_pixel_size_under_its_own_id()
     {
         var (forwarder, sink) = Create(2f, 1080, 1920);

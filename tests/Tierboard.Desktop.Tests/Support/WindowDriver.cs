@@ -46,6 +46,19 @@ internal sealed class WindowDriver(DesktopApp app, string display)
 
     public void MouseUp() => Run("mouseup", "1");
 
+    /// <summary>Moves the mouse to a corner of the screen outside the window.</summary>
+    public void MouseOutside()
+    {
+        var (code, text) = ChildProcess.Run("xdotool", display, 5, "getwindowgeometry", "--shell", Window);
+        Assert.Equal(0, code);
+        var values = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => int.Parse(p[1].Trim()));
+        // The test display is 1280 × 1024; a window at its left leaves the right edge free, and the other way round.
+        var x = values["X"] + values["WIDTH"] < 1270 ? 1275 : 2;
+        var y = values["Y"] + values["HEIGHT"] < 1015 ? 1020 : 2;
+        Run("mousemove", x.ToString(), y.ToString());
+    }
+
     /// <summary>Presses, moves in a few steps, releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

@@ -198,6 +198,33 @@ public sealed class LargePictureLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_large_png_damaged_inside_joins_as_a_placeholder_and_shows_as_unreadable_between_frames_once_its_whole_decode_fails()
+    {
+        var png = Photos.Encode(Photos.Split(3000, 2000), SKEncodedImageFormat.Png);
+        // Damaged past its header with its end intact: not cut short, and still no picture.
+        for (var i = png.Length / 3; i < png.Length / 3 + 4096; i++) png[i] ^= 0x5A;
+        var path = Write("damaged.png", png);
+        var answers = new List<Engine.Devices.PictureLoad>();
+        Loader().LoadImageAtPath(path, -1, answers.Add);
+        RunQueuedWork();
+        _runtime.RunFrame(1f / 60f);
+        var texture = Assert.Single(answers).Texture!;
+        var told = 0;
+        texture.PixelsUnreadable += () => told++;
+        var placeholder = texture.Bitmap.GetPixel(texture.Bitmap.Width / 2, 0);
+
+        RunQueuedWork();
+        Assert.Equal((0, false), (told, texture.IsUnreadable));
+        _runtime.RunFrame(1f / 60f);
+
+        Assert.Equal((1, true), (told, texture.IsUnreadable));
+        Assert.Equal((3000, 2000), (texture.Width, texture.Height));
+        Assert.NotEqual(placeholder, texture.Bitmap.GetPixel(texture.Bitmap.Width / 2, 0));
+        Assert.Contains(_log.Warnings, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("unreadable", StringComparison.Ordinal));
+        texture.Dispose();
+    }
+
+    [Fact]
     public void A_picture_held_smaller_than_its_file_is_shrunk_in_its_own_pixels_like_a_resize_into_a_second_bitmap()
     {
         // Every row of its own colour: a seam between two bands, or a band written back over rows

@@ -207,6 +207,23 @@ public class FileKeysTests
     }
 
     [Fact]
+    public void On_a_board_f1_opens_the_key_list_over_it_and_escape_closes_the_list_before_it_leaves_the_board()
+    {
+        var board = BoardHarness.Open("Fruits");
+        var keys = new KeyDriver(board.App.Host);
+
+        keys.Press(Key.F1);
+        Assert.Contains(board.App.VisibleTexts(), t => t.Content == "Ctrl+V: paste a picture");
+        keys.Press(Key.Escape);
+        board.App.Host.RunFor(1);
+        Assert.DoesNotContain(board.App.VisibleTexts(), t => t.Content == "Ctrl+V: paste a picture");
+        Assert.Equal((int)GameScene.TierMaker, board.App.Scene);
+
+        keys.Press(Key.Escape);
+        board.App.WaitForScene(GameScene.MainMenuScene);
+    }
+
+    [Fact]
     public void Keys_pressed_while_an_opened_creator_board_fades_in_and_places_its_pictures_leave_its_rows_as_saved()
     {
         var board = BoardHarness.Open(null);

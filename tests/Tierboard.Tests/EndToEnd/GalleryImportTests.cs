@@ -222,6 +222,48 @@ public class GalleryImportTests
         return bytes[..(bytes.Length / 2)];
     }
 
+    [Fact]
+    public void A_large_picture_damaged_inside_stays_in_the_tray_marked_unreadable_and_the_user_is_told_by_its_name()
+    {
+        var app = new AppHarness();
+        var background = new List<Action>();
+        app.Runtime.Services.Set<IImageLoader>(new Tierboard.Engine.Rendering.Images.ImageFileLoader(app.Log, app.Runtime.Dispatcher, background.Add));
+        OpenCreatorIn(app, "English");
+        var path = Path.Combine(_files.Folder, "holiday.png");
+        using (var bitmap = new SkiaSharp.SKBitmap(3000, 2000))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(0x30, 0x90, 0xC0));
+            using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            var bytes = data.ToArray();
+            for (var i = bytes.Length / 3; i < bytes.Length / 3 + 4096; i++) bytes[i] ^= 0x5A;
+            File.WriteAllBytes(path, bytes);
+        }
+
+        app.Drops.Drop(path);
+        for (var i = 0; i < 4; i++)
+        {
+            var work = background.ToList();
+            background.Clear();
+            work.ForEach(w => w());
+            app.Host.StepFrames(2);
+        }
+
+        var cell = Assert.Single(BoardHarness.On(app).TrayCells);
+        Assert.True(cell.GetChild(0).GetComponent<Image>()!.Sprite!.Texture.IsUnreadable);
+        app.FindText("“holiday.png” could not be opened as a picture.");
+    }
+
+    private static void OpenCreatorIn(AppHarness app, string language)
+    {
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(language);
+        app.WaitForScene(GameScene.MainMenuScene);
+        var root = app.Runtime.FindObjectOfType<MainInstaller>()!;
+        root.GetPersistanceController().SetCurrentOpenTierMakerCategory("");
+        root.GetScenesController().ChangeScene(GameScene.TierMaker);
+        app.WaitForScene(GameScene.TierMaker);
+    }
+
     [Theory]
     [InlineData("English", "a folder", "“photos” is a folder and not a picture.")]
     [InlineData("Français", "a folder", "« photos » est un dossier et non une image.")]
@@ -231,13 +273,7 @@ public class GalleryImportTests
     public void A_refused_file_is_told_to_the_user_in_their_language_by_its_name(string language, string what, string message)
     {
         var app = new AppHarness();
-        app.WaitForScene(GameScene.LanguageSelectionScene);
-        app.Click(language);
-        app.WaitForScene(GameScene.MainMenuScene);
-        var root = app.Runtime.FindObjectOfType<MainInstaller>()!;
-        root.GetPersistanceController().SetCurrentOpenTierMakerCategory("");
-        root.GetScenesController().ChangeScene(GameScene.TierMaker);
-        app.WaitForScene(GameScene.TierMaker);
+        OpenCreatorIn(app, language);
         var path = Path.Combine(_files.Folder, "photos");
         if (what == "a folder") Directory.CreateDirectory(path);
         if (what == "a text file") File.WriteAllText(path, "not a picture");

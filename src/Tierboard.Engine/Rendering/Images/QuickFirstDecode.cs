@@ -97,12 +97,16 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         }
         if (whole is null)
         {
-            // On a worker nothing above would hear of it: what is shown stays, the reason is logged.
-            // Smaller pixels are no loss; a placeholder standing for good is worth a warning.
-            var shown = small ? "the smaller one" : "its placeholder";
-            var line = $"The full picture {path} could not be read again ({(problem.Length > 0 ? problem : "see above")}); keeping {shown}.";
-            if (small) log.Info(line);
-            else log.Warning(line);
+            // On a worker nothing above would hear of it: the reason is logged. Smaller pixels are no
+            // loss and stay; a placeholder would stand for good, so the picture is marked unreadable.
+            var reason = problem.Length > 0 ? problem : "see above";
+            if (small)
+            {
+                log.Info($"The full picture {path} could not be read again ({reason}); keeping the smaller one.");
+                return;
+            }
+            log.Warning($"The full picture {path} could not be read again ({reason}); it shows as unreadable.");
+            refineOn.Post(texture.MarkUnreadable);
             return;
         }
         var bitmap = whole.TakeBitmap();
