@@ -5,14 +5,22 @@ using Tierboard.Engine.Rendering.Typography;
 namespace Tierboard.Desktop.Hosting;
 
 /// <summary>
-/// Loads the typefaces on a worker from the first moment, and readies the text code with them, so
-/// that the composition finds them loaded and the first frame's labels do not run cold.
+/// Loads the typefaces on a worker from the first moment, so that the composition finds them
+/// loaded; then readies the text code with them while the app is put together, so that the first
+/// frame's labels do not run cold.
 /// </summary>
 internal static class FontPreload
 {
-    public static Task<FontSet> Start(ILog log) => Task.Run(() =>
+    public static Task<FontSet> Start(ILog log)
     {
-        var fonts = FontSet.Load(log);
+        var fonts = Task.Run(() => FontSet.Load(log));
+        _ = fonts.ContinueWith(loaded => WarmUp(loaded.Result, log), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        return fonts;
+    }
+
+    private static void WarmUp(FontSet fonts, ILog log)
+    {
         try
         {
             TextWarmUp.Run(fonts);
@@ -22,6 +30,5 @@ internal static class FontPreload
             // Only a warm-up: the first frame lays its text out all the same.
             log.Warning($"Readying the text ahead of time failed: {e.Message}");
         }
-        return fonts;
-    });
+    }
 }
