@@ -1,6 +1,7 @@
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Rendering.Typography;
+using Tierboard.Scenes;
 
 namespace Tierboard.Desktop.Hosting;
 
@@ -24,6 +25,7 @@ internal static class FontPreload
         try
         {
             TextWarmUp.Run(fonts);
+            FirstFrameWarmUp.Run(fonts);
         }
         catch (Exception e)
         {
