@@ -45,7 +45,7 @@ internal static class StartupProbe
         var categories = ContentLoader.LoadCategories(resources, log);
         Step($"ContentLoader categories ({categories.Count}; their titles are decoded when first read)");
         var sprites = ContentLoader.LoadSprites(resources, log);
-        Step("ContentLoader language sprites (banners decoded)");
+        Step("ContentLoader language sprites (headers read; each decoded when first drawn)");
         var fonts = FontSet.Load(log);
         Step("fonts loaded");
 
