@@ -178,39 +178,39 @@ public sealed class Texture2D : IDisposable
     /// <summary>The picture's size from its file's header, without decoding it; null (and one warning) when they are not a picture.</summary>
     public static (int Width, int Height)? EncodedSize(byte[]? data, ILog log, string name = "")
     {
-        if (data is null || data.Length == 0)
-        {
-            log.Warning($"Cannot read {Label(name)}: no data.");
-            return null;
-        }
-        using var encoded = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(encoded);
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
-        {
-            log.Warning($"Cannot read {Label(name)}: {data.Length} bytes are not a known picture format.");
-            return null;
-        }
-        return (codec.Info.Width, codec.Info.Height);
+        using var codec = OpenCodec(data, log, "read", Label(name), out var encoded);
+        using var _ = encoded;
+        return codec is null ? null : (codec.Info.Width, codec.Info.Height);
     }
 
     private static string Label(string name) => name.Length > 0 ? $"'{name}'" : "a picture";
+
+    // A codec over a copy of the file's bytes, with the copy it reads; null (and one warning) when they are no picture.
+    private static SKCodec? OpenCodec(byte[]? data, ILog log, string verb, string label, out SKData? encoded)
+    {
+        encoded = null;
+        if (data is null || data.Length == 0)
+        {
+            log.Warning($"Cannot {verb} {label}: no data.");
+            return null;
+        }
+        encoded = SKData.CreateCopy(data);
+        var codec = SKCodec.Create(encoded);
+        if (codec is not null && codec.Info.Width > 0 && codec.Info.Height > 0) return codec;
+        codec?.Dispose();
+        encoded.Dispose();
+        encoded = null;
+        log.Warning($"Cannot {verb} {label}: {data.Length} bytes are not a known picture format.");
+        return null;
+    }
 
     /// <summary>Decodes a PNG, JPEG, WebP... file's bytes; null (and one warning) when they are not a picture.</summary>
     public static Texture2D? FromEncoded(byte[]? data, ILog log, string name = "")
     {
         var label = Label(name);
-        if (data is null || data.Length == 0)
-        {
-            log.Warning($"Cannot decode {label}: no data.");
-            return null;
-        }
-        using var encoded = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(encoded);
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
-        {
-            log.Warning($"Cannot decode {label}: {data.Length} bytes are not a known picture format.");
-            return null;
-        }
+        using var codec = OpenCodec(data, log, "decode", label, out var encoded);
+        using var _ = encoded;
+        if (codec is null) return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
