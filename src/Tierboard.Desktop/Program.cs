@@ -15,6 +15,7 @@ var fonts = FontPreload.Start(log);
 var preload = ContentPreload.Start(resources, log);
 
 var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
+using var signals = host.CloseOnTerminationSignals();
 var exitCode = host.Run(DesktopComposition.Compose(fonts, runtime =>
 {
     DesktopServices.Install(runtime, folders, log, resources);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SDL;
 using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Input;
@@ -104,6 +105,32 @@ public sealed unsafe class DesktopHost
         if (!window.Present(frame, force: true)) return;
         _redraw = false;
         _startupMarker?.FramePresented(runtime);
+    }
+
+    /// <summary>
+    /// SIGTERM (a logout, a service manager) and SIGINT (Ctrl+C) close the window as its close
+    /// button does, so that its size and place are kept; a second signal ends the process at once,
+    /// as if none were heard. Dispose the result to stop listening.
+    /// </summary>
+    public IDisposable CloseOnTerminationSignals()
+    {
+        var heard = 0;
+        void Close(PosixSignalContext context)
+        {
+            if (Interlocked.Increment(ref heard) > 1) return;
+            context.Cancel = true;
+            _log.Info($"{context.Signal} received; closing the window.");
+            RequestQuit();
+        }
+        return new SignalRegistrations([PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close), PosixSignalRegistration.Create(PosixSignal.SIGINT, Close)]);
+    }
+
+    private sealed class SignalRegistrations(PosixSignalRegistration[] registrations) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var registration in registrations) registration.Dispose();
+        }
     }
 
     /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>

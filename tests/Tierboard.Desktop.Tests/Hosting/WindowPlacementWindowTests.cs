@@ -77,6 +77,34 @@ public sealed class WindowPlacementWindowTests(DisplayFixture fixture) : IClassF
         }
     }
 
+    [SkippableFact]
+    public void A_termination_signal_closes_the_window_as_its_close_button_does_and_it_reopens_where_it_was_left()
+    {
+        var display = WindowTestEnvironment.SkipUnlessWindowManager(fixture);
+        var stateFile = Path.Combine(_folder, WindowStateFile.FileName);
+        var options = new DesktopHostOptions { VideoDriver = "x11", WindowStateFile = stateFile };
+        var log = new TestLog();
+        using (var host = new HostThread(options, log, _ => { }))
+        using (host.Host.CloseOnTerminationSignals())
+        {
+            var runtime = host.WaitForFrames();
+            var window = WindowDriver.FindWindow(display);
+            ChildProcess.Run("xdotool", display, 10, "windowsize", window, "880", "660");
+            Assert.True(Wait.Until(() => (runtime.Screen.Width, runtime.Screen.Height) == (880, 660)), "The window did not take its new size.");
+            Thread.Sleep(300);
+
+            // As a logout does: the signal goes to the whole process, this test host included.
+            Assert.Equal(0, ChildProcess.Run("kill", display, 5, "-TERM", Environment.ProcessId.ToString()).ExitCode);
+            Assert.True(Wait.Until(() => host.HasEnded), "The window did not close on SIGTERM.");
+            Assert.Equal(0, host.ExitCode);
+        }
+
+        Assert.Contains(log.Lines, l => l.Contains("SIGTERM received; closing the window."));
+        var saved = WindowStateFile.Read(stateFile, new TestLog());
+        Assert.NotNull(saved);
+        Assert.Equal((880, 660), (saved.Width, saved.Height));
+    }
+
     // As a person does: a double click on the title bar, which the window manager turns into maximise.
     private static void Maximise(string display, string window)
     {
