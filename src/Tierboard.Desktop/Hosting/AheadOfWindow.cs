@@ -14,36 +14,40 @@ internal sealed class AheadOfWindow
     // The start-up scene asks for the next one in its first frame; it loads in the second.
     private const int MaxSettlingFrames = 3;
 
-    private readonly Task _work;
     private readonly ILog _log;
+    private Task _work = Task.CompletedTask;
+    private volatile Runtime? _runtime;
 
-    private AheadOfWindow(Task work, ILog log)
-    {
-        _work = work;
-        _log = log;
-    }
+    private AheadOfWindow(ILog log) => _log = log;
 
     public bool IsDone => _work.IsCompleted;
 
+    /// <summary>The runtime, once the worker has made it (put together or not: see <see cref="Finish"/>).</summary>
+    public Runtime? Runtime => _runtime;
+
     public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, ILog log) =>
-        Start(runtime, compose, width, height, Task.FromResult((width, height)), log);
+        Start(() => runtime, compose, width, height, Task.FromResult((width, height)), log);
 
     /// <summary>
-    /// As above, with the window's size known only once SDL has looked at the displays: the app is
-    /// put together meanwhile at the guessed size, and its first frame waits for the real one.
+    /// As above, with the runtime made on the worker too, and the window's size known only once SDL
+    /// has looked at the displays: the app is put together meanwhile at the guessed size, and its
+    /// first frame waits for the real one.
     /// </summary>
-    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, Task<(int Width, int Height)> windowSize, ILog log)
+    public static AheadOfWindow Start(Func<Runtime> create, Action<Runtime> compose, int width, int height, Task<(int Width, int Height)> windowSize, ILog log)
     {
-        runtime.Screen.Resize(width, height);
-        return new AheadOfWindow(Task.Run(() =>
+        var ahead = new AheadOfWindow(log);
+        ahead._work = Task.Run(() =>
         {
+            var runtime = ahead._runtime = create();
+            runtime.Screen.Resize(width, height);
             compose(runtime);
             var (w, h) = windowSize.GetAwaiter().GetResult();
             if (w > 0 && h > 0) runtime.Screen.Resize(w, h);
             DesktopHost.RunFrame(runtime, 0f, log);
             for (var frame = 0; frame < MaxSettlingFrames && runtime.Scenes.LoadPending; frame++)
                 DesktopHost.RunFrame(runtime, 0f, log);
-        }), log);
+        });
+        return ahead;
     }
 
     /// <summary>Waits for the worker; false (logged) when the app could not be put together.</summary>

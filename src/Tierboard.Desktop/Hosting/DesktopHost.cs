@@ -49,23 +49,24 @@ public sealed unsafe class DesktopHost
     /// </summary>
     public int Run(Action<Runtime> compose)
     {
-        var runtime = new Runtime(_log);
-        _runtime = runtime;
-        var saved = _options.WindowStateFile is { } stateFile ? WindowStateFile.Read(stateFile, _log) : null;
-        var (width, height) = FirstFrameSize(saved);
+        // The worker starts first: the window's saved state only tells where SDL puts the window, and
+        // the first frame waits for the size SDL reports.
         var windowSize = new TaskCompletionSource<(int Width, int Height)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var ahead = AheadOfWindow.Start(runtime, compose, width, height, windowSize.Task, _log);
+        var (guessWidth, guessHeight) = FirstFrameSize(null);
+        var ahead = AheadOfWindow.Start(() => new Runtime(_log), compose, guessWidth, guessHeight, windowSize.Task, _log);
+        var saved = _options.WindowStateFile is { } stateFile ? WindowStateFile.Read(stateFile, _log) : null;
         try
         {
             _window = SdlWindow.Open(_options, _log, saved, (w, h) => windowSize.TrySetResult((w, h)));
         }
         finally
         {
-            windowSize.TrySetResult((width, height));
+            windowSize.TrySetResult(FirstFrameSize(saved));
         }
         try
         {
-            if (!ahead.Finish() || _window is null) return 1;
+            if (!ahead.Finish() || _window is null || ahead.Runtime is not { } runtime) return 1;
+            _runtime = runtime;
             (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
             _keys = new KeyForwarder(() => runtime.Services.Get<IKeyInputSink>(), _log);
@@ -82,8 +83,11 @@ public sealed unsafe class DesktopHost
         }
         finally
         {
-            runtime.Dispatcher.Posted -= LoopWake.Wake;
-            if (ahead.IsDone) DesktopServices.Shutdown(runtime);
+            if (ahead.Runtime is { } made)
+            {
+                made.Dispatcher.Posted -= LoopWake.Wake;
+                if (ahead.IsDone) DesktopServices.Shutdown(made);
+            }
             if (_options.WindowStateFile is { } file && _window?.State is { } state) WindowStateFile.Write(file, state, _log);
             _cursors?.Dispose();
             _window?.Dispose();
