@@ -11,6 +11,7 @@ namespace Tierboard.Desktop.Hosting;
 /// and both cost about as much on a cold start. The categories, the language pictures and the
 /// tables go on three workers, as most of their first read is code being readied, not files.
 /// Reading the tables once here readies the CSV reader, so the start-up scene's table load runs warm.
+/// Only the sprites are awaited before the first frames; the categories finish while those run.
 /// </summary>
 internal static class ContentPreload
 {
@@ -19,11 +20,12 @@ internal static class ContentPreload
         var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
         var sprites = Task.Run(() => ContentLoader.LoadSprites(resources, log));
         _ = Task.Run(() => ReadTables(resources, log));
-        return Both(categories, sprites);
+        return WithSprites(categories, sprites);
     }
 
-    private static async Task<AppContent> Both(Task<IReadOnlyList<TierMakerCategoryScriptable>> categories, Task<SpriteListScriptable> sprites) =>
-        new(await categories.ConfigureAwait(false), await sprites.ConfigureAwait(false));
+    // The language scene needs the sprites only: the categories are waited for where first looked at.
+    private static async Task<AppContent> WithSprites(Task<IReadOnlyList<TierMakerCategoryScriptable>> categories, Task<SpriteListScriptable> sprites) =>
+        new(new PendingCategories(categories), await sprites.ConfigureAwait(false));
 
     private static void ReadTables(IResources resources, ILog log)
     {
