@@ -24,7 +24,7 @@ bench/Tierboard.StartupRunner/$out/Tierboard.StartupRunner \
   --app "$app" \
   --floor "bench/Tierboard.FloorWindow/$out/Tierboard.FloorWindow" \
   --also "app-jit=src/Tierboard.Desktop/$out/Tierboard.Desktop" \
-  --runs "$runs"
+  ${STARTUP_ALSO:+--also "$STARTUP_ALSO"} --runs "$runs"
 
 echo
 echo "In-process probe (fresh process, no window):"

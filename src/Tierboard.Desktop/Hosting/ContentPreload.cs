@@ -1,4 +1,5 @@
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Resources;
 using Tierboard.Scenes;
 using Tierboard.TierMaker;
@@ -11,21 +12,18 @@ namespace Tierboard.Desktop.Hosting;
 /// and both cost about as much on a cold start. The categories, the language pictures and the
 /// tables go on three workers, as most of their first read is code being readied, not files.
 /// Reading the tables once here readies the CSV reader, so the start-up scene's table load runs warm.
-/// Only the sprites are awaited before the first frames; the categories finish while those run.
+/// The first frames start at once; whatever first needs the categories or the sprites waits for them.
 /// </summary>
 internal static class ContentPreload
 {
-    public static Task<AppContent> Start(IResources resources, ILog log)
+    public static AppContent Start(IResources resources, ILog log)
     {
         var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
-        var sprites = Task.Run(() => ContentLoader.LoadSprites(resources, log));
+        var sprites = Task.Run(() => (IReadOnlyList<Sprite>)ContentLoader.LoadSprites(resources, log).Sprites);
         _ = Task.Run(() => ReadTables(resources, log));
-        return WithSprites(categories, sprites);
+        // Nothing waits here: the categories are first looked at by the menu or the first house ad, the sprites by the language scene.
+        return new AppContent(new PendingList<TierMakerCategoryScriptable>(categories), new SpriteListScriptable(new PendingList<Sprite>(sprites)));
     }
-
-    // The language scene needs the sprites only: the categories are waited for where first looked at.
-    private static async Task<AppContent> WithSprites(Task<IReadOnlyList<TierMakerCategoryScriptable>> categories, Task<SpriteListScriptable> sprites) =>
-        new(new PendingCategories(categories), await sprites.ConfigureAwait(false));
 
     private static void ReadTables(IResources resources, ILog log)
     {
