@@ -87,14 +87,14 @@ public sealed class MainInstaller : Component
 
     public GenericMessageModel GetGenericMessageModel() => _genericMessageInstaller!.GenericMessageModel;
 
-    /// <summary>The categories, copied in when first asked for: they may still be being read while the first scenes run.</summary>
+    /// <summary>The categories, put ahead of the list when first asked for: they may still be being read while the first scenes run.</summary>
     public void CategoriesWhenRead(IReadOnlyList<TierMakerCategoryScriptable> categories) => _categoriesToCome = categories;
 
     public List<TierMakerCategoryScriptable> GetTierMakerCategoriesArray()
     {
         if (_categoriesToCome is { } coming)
         {
-            _tierMakerCategoryScriptables = coming.ToList();
+            _tierMakerCategoryScriptables.InsertRange(0, coming);
             _categoriesToCome = null;
         }
         return _tierMakerCategoryScriptables;
