@@ -12,9 +12,13 @@ var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
 var fonts = FontPreload.Start(log);
-var content = ContentPreload.Start(resources, log);
-
 var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
+// The first frames do not wait for the content; a read that fails still ends the start as before.
+var content = ContentPreload.Start(resources, log, e =>
+{
+    log.Exception("The application could not be put together", e);
+    host.RequestQuit(1);
+});
 using var signals = host.CloseOnTerminationSignals();
 var exitCode = host.Run(DesktopComposition.Compose(fonts, runtime =>
 {

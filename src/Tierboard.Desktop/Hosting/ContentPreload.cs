@@ -16,10 +16,17 @@ namespace Tierboard.Desktop.Hosting;
 /// </summary>
 internal static class ContentPreload
 {
-    public static AppContent Start(IResources resources, ILog log)
+    /// <param name="failed">Told, on a worker, when a read itself fails: the app cannot run without its content.</param>
+    public static AppContent Start(IResources resources, ILog log, Action<Exception> failed)
     {
         var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
         var sprites = Task.Run(() => (IReadOnlyList<Sprite>)ContentLoader.LoadSprites(resources, log).Sprites);
+        var told = 0;
+        foreach (var read in new Task[] { categories, sprites })
+            _ = read.ContinueWith(t =>
+            {
+                if (Interlocked.Exchange(ref told, 1) == 0) failed(t.Exception!.InnerException ?? t.Exception!);
+            }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         _ = Task.Run(() => ReadTables(resources, log));
         // Nothing waits here: the categories are first looked at by the menu or the first house ad, the sprites by the language scene.
         return new AppContent(new PendingList<TierMakerCategoryScriptable>(categories), new SpriteListScriptable(new PendingList<Sprite>(sprites)));
