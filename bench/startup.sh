@@ -2,7 +2,8 @@
 # Start-up time of the app beside a floor program (a bare SDL window and one Skia frame): both are
 # started as fresh processes, alternately, on a private Xvfb display, and timed from spawn to the
 # marker each writes to standard error once its first frame is shown. Then the in-process probe
-# says where the app's time goes. Usage: bench/startup.sh [runs] (default 10).
+# says where the app's time goes. Usage: bench/startup.sh [runs] (default 10); STARTUP_ALSO=name=path
+# times one more build beside them, e.g. an earlier publish, for a side-by-side comparison.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-10}
@@ -24,7 +25,7 @@ bench/Tierboard.StartupRunner/$out/Tierboard.StartupRunner \
   --app "$app" \
   --floor "bench/Tierboard.FloorWindow/$out/Tierboard.FloorWindow" \
   --also "app-jit=src/Tierboard.Desktop/$out/Tierboard.Desktop" \
-  --runs "$runs"
+  ${STARTUP_ALSO:+--also "$STARTUP_ALSO"} --runs "$runs"
 
 echo
 echo "In-process probe (fresh process, no window):"

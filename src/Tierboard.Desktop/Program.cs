@@ -12,14 +12,17 @@ var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
 var fonts = FontPreload.Start(log);
-var preload = ContentPreload.Start(resources, log);
-
 var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
+// The first frames do not wait for the content; a read that fails still ends the start as before.
+var content = ContentPreload.Start(resources, log, e =>
+{
+    log.Exception("The application could not be put together", e);
+    host.RequestQuit(1);
+});
 using var signals = host.CloseOnTerminationSignals();
 var exitCode = host.Run(DesktopComposition.Compose(fonts, runtime =>
 {
     DesktopServices.Install(runtime, folders, log, resources);
-    var content = preload.GetAwaiter().GetResult();
     DesktopServices.InstallAds(runtime, content);
     // "tierboard FILE": the board opens once a language is chosen and the menu is up.
     if (args.FirstOrDefault(a => !a.StartsWith('-')) is { } file) PendingBoard.Of(runtime).StartupFile = Path.GetFullPath(file);

@@ -6,8 +6,9 @@ namespace Tierboard.Desktop.Hosting;
 /// <summary>
 /// Puts the app together and runs its first frames on a worker while SDL opens the window, which
 /// takes about as long: until the first scene the app asks for is loaded and drawn. No time passes
-/// in them, and they need no window: they draw at the window's requested size (a window of another
-/// pixel size lays the next frame out again). Nothing in them may call SDL.
+/// in them, and they need no window: the start-up scene's frame runs at a guessed size, the next at
+/// the size SDL gives the window (a window of another pixel size later lays the next frame out
+/// again). Nothing in them may call SDL.
 /// </summary>
 internal sealed class AheadOfWindow
 {
@@ -41,9 +42,11 @@ internal sealed class AheadOfWindow
             var runtime = ahead._runtime = create();
             runtime.Screen.Resize(width, height);
             compose(runtime);
+            // The start-up scene's frame shows nothing of its own, so the guessed size serves it,
+            // while SDL opens the window; the first scene a person sees is drawn at the real size.
+            DesktopHost.RunFrame(runtime, 0f, log);
             var (w, h) = windowSize.GetAwaiter().GetResult();
             if (w > 0 && h > 0) runtime.Screen.Resize(w, h);
-            DesktopHost.RunFrame(runtime, 0f, log);
             for (var frame = 0; frame < MaxSettlingFrames && runtime.Scenes.LoadPending; frame++)
                 DesktopHost.RunFrame(runtime, 0f, log);
         });

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Resources;
 using Tierboard.Scenes;
 using Tierboard.TierMaker;
@@ -11,19 +12,25 @@ namespace Tierboard.Desktop.Hosting;
 /// and both cost about as much on a cold start. The categories, the language pictures and the
 /// tables go on three workers, as most of their first read is code being readied, not files.
 /// Reading the tables once here readies the CSV reader, so the start-up scene's table load runs warm.
+/// The first frames start at once; whatever first needs the categories or the sprites waits for them.
 /// </summary>
 internal static class ContentPreload
 {
-    public static Task<AppContent> Start(IResources resources, ILog log)
+    /// <param name="failed">Told, on a worker, when a read itself fails: the app cannot run without its content.</param>
+    public static AppContent Start(IResources resources, ILog log, Action<Exception> failed)
     {
         var categories = Task.Run(() => ContentLoader.LoadCategories(resources, log));
-        var sprites = Task.Run(() => ContentLoader.LoadSprites(resources, log));
+        var sprites = Task.Run(() => (IReadOnlyList<Sprite>)ContentLoader.LoadSprites(resources, log).Sprites);
+        var told = 0;
+        foreach (var read in new Task[] { categories, sprites })
+            _ = read.ContinueWith(t =>
+            {
+                if (Interlocked.Exchange(ref told, 1) == 0) failed(t.Exception!.InnerException ?? t.Exception!);
+            }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         _ = Task.Run(() => ReadTables(resources, log));
-        return Both(categories, sprites);
+        // Nothing waits here: the categories are first looked at by the menu or the first house ad, the sprites by the language scene.
+        return new AppContent(new PendingList<TierMakerCategoryScriptable>(categories), new SpriteListScriptable(new PendingList<Sprite>(sprites)));
     }
-
-    private static async Task<AppContent> Both(Task<IReadOnlyList<TierMakerCategoryScriptable>> categories, Task<SpriteListScriptable> sprites) =>
-        new(await categories.ConfigureAwait(false), await sprites.ConfigureAwait(false));
 
     private static void ReadTables(IResources resources, ILog log)
     {

@@ -23,6 +23,7 @@ public sealed unsafe class DesktopHost
     private readonly ILog _log;
     private readonly TimeProvider _time;
     private volatile bool _quitRequested;
+    private volatile int _exitCode;
     private bool _running;
     private bool _redraw = true;
     private Runtime? _runtime;
@@ -79,7 +80,7 @@ public sealed unsafe class DesktopHost
             _startupMarker = StartupMarker.FromEnvironment(_log);
             ShowReadyFrame(runtime, _window);
             Loop(runtime, _window);
-            return 0;
+            return _exitCode;
         }
         finally
         {
@@ -138,8 +139,12 @@ public sealed unsafe class DesktopHost
     }
 
     /// <summary>Ends the loop after the current frame. Safe from any thread.</summary>
-    public void RequestQuit()
+    public void RequestQuit() => RequestQuit(0);
+
+    /// <summary>As above, with the exit code the run ends with (1 for a start that failed). Safe from any thread.</summary>
+    public void RequestQuit(int exitCode)
     {
+        _exitCode = exitCode;
         _quitRequested = true;
         LoopWake.Wake();
     }

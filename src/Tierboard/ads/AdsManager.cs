@@ -41,7 +41,7 @@ public sealed class AdsManager : Component
     {
         if (Runtime.Services.Get<IAdsSdk>() is { } sdk) return sdk;
         Runtime.Log.Warning("No ads SDK is installed; showing house ads.");
-        var categories = GetComponent<MainInstaller>()?.GetTierMakerCategoriesArray() ?? [];
-        return new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, categories));
+        var root = GetComponent<MainInstaller>();
+        return new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, () => root?.GetTierMakerCategoriesArray() ?? []));
     }
 }

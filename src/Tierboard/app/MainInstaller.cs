@@ -32,6 +32,7 @@ public sealed class MainInstaller : Component
     [NonSerialized] private FinishPlayTimeCounterCommand? _finishPlayTimeCounterCommand;
     [NonSerialized] private GetPlayTimeCounterCommand? _getPlayTimeCounterCommand;
     [NonSerialized] private LanguageAcronymHolder? _languageAcronymHolder;
+    [NonSerialized] private IReadOnlyList<TierMakerCategoryScriptable>? _categoriesToCome;
 
     protected override void Awake()
     {
@@ -86,12 +87,23 @@ public sealed class MainInstaller : Component
 
     public GenericMessageModel GetGenericMessageModel() => _genericMessageInstaller!.GenericMessageModel;
 
-    public List<TierMakerCategoryScriptable> GetTierMakerCategoriesArray() => _tierMakerCategoryScriptables;
+    /// <summary>The categories, put ahead of the list when first asked for: they may still be being read while the first scenes run.</summary>
+    public void CategoriesWhenRead(IReadOnlyList<TierMakerCategoryScriptable> categories) => _categoriesToCome = categories;
+
+    public List<TierMakerCategoryScriptable> GetTierMakerCategoriesArray()
+    {
+        if (_categoriesToCome is { } coming)
+        {
+            _tierMakerCategoryScriptables.InsertRange(0, coming);
+            _categoriesToCome = null;
+        }
+        return _tierMakerCategoryScriptables;
+    }
 
     /// <summary>The first category of exactly this name, or null: the empty name opens the creator board.</summary>
     public TierMakerCategory? GetTierMakerCategoryByName(string categoryName)
     {
-        foreach (var scriptable in _tierMakerCategoryScriptables)
+        foreach (var scriptable in GetTierMakerCategoriesArray())
             if (string.Equals(scriptable.category.categoryName, categoryName, StringComparison.Ordinal))
                 return scriptable.category;
         return null;

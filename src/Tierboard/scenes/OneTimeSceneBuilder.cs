@@ -49,7 +49,7 @@ internal static class OneTimeSceneBuilder
         installer._rateAppInstaller = rate;
         installer._genericMessageInstaller = message;
         installer._shareSheetController = share;
-        installer._tierMakerCategoryScriptables = content.Categories.ToList();
+        installer.CategoriesWhenRead(content.Categories);
     }
 
     private static ScenesController BuildFade(Runtime runtime)

@@ -38,6 +38,18 @@ public sealed class OffscreenHostTests
     }
 
     [Fact]
+    public void A_quit_asked_for_with_an_exit_code_ends_the_run_with_it()
+    {
+        using var host = new HostThread(Offscreen, new TestLog(), runtime => runtime.Services.Set(new FrameBuffer()));
+        host.WaitForFrames();
+
+        host.Host.RequestQuit(1);
+
+        Assert.True(Wait.Until(() => host.HasEnded), "The host kept running.");
+        Assert.Equal(1, host.ExitCode);
+    }
+
+    [Fact]
     public void A_quit_asked_for_before_the_first_frame_still_ends_the_run()
     {
         using var host = new HostThread(Offscreen, new TestLog(), runtime => { });

@@ -25,7 +25,8 @@ internal sealed class AppHarness
 {
     /// <param name="shareSheet">The share sheet to install; a recording fake when null.</param>
     /// <param name="cacheFolder">The temporary cache, for a start that finds an earlier run's; a fresh folder when null.</param>
-    public AppHarness(string? assets = null, Func<Runtime, IShareSheet>? shareSheet = null, string? cacheFolder = null)
+    /// <param name="content">Changes the content read before the app is put together, as a slow read would.</param>
+    public AppHarness(string? assets = null, Func<Runtime, IShareSheet>? shareSheet = null, string? cacheFolder = null, Func<AppContent, AppContent>? content = null)
     {
         CacheFolder = cacheFolder ?? Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(Log);
@@ -47,9 +48,11 @@ internal sealed class AppHarness
         Runtime.Services.Set<IShareSheet>(shareSheet?.Invoke(Runtime) ?? ShareSheet);
         Host = new HeadlessHost(Runtime);
         Pointer = new PointerDriver(Host);
-        var content = Content = ContentLoader.Load(resources, Log);
-        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, content.Categories), format => AdLoads(format)));
-        TierboardApp.Compose(Runtime, content);
+        var read = ContentLoader.Load(resources, Log);
+        if (content is not null) read = content(read);
+        Content = read;
+        Runtime.Services.Set<IAdsSdk>(new HouseAdsSdk(Runtime, new CategoryHouseAds(Runtime, read.Categories), format => AdLoads(format)));
+        TierboardApp.Compose(Runtime, read);
     }
 
     /// <summary>How each house-ad load ends; by default it succeeds two frames later.</summary>

@@ -15,13 +15,19 @@ namespace Tierboard.Ads.House;
 /// neither advertised nor opened, and nothing opens before a language has been chosen (a board
 /// then would skip the choice every launch begins with).
 /// </summary>
-public sealed class CategoryHouseAds(Runtime runtime, IReadOnlyList<TierMakerCategoryScriptable> categories) : IHouseAdContent
+public sealed class CategoryHouseAds(Runtime runtime, Func<IEnumerable<TierMakerCategoryScriptable>> categories) : IHouseAdContent
 {
+    public CategoryHouseAds(Runtime runtime, IReadOnlyList<TierMakerCategoryScriptable> categories) : this(runtime, () => categories)
+    {
+    }
+
     public const string Brand = "Tierboard";
     public const string CreatorId = "Menu_Creator";
     public const string CreatorPicture = "S A B C D";
 
-    private readonly TierMakerCategory[] _categories = categories.Select(c => c.category).Where(c => c.categoryName is { Length: > 0 }).ToArray();
+    // Taken when the first ad loads: the categories may still be being read before then.
+    private TierMakerCategory[]? _named;
+    private TierMakerCategory[] _categories => _named ??= categories().Select(c => c.category).Where(c => c.categoryName is { Length: > 0 }).ToArray();
     private int _next;
 
     public HouseAdCreative Next(AdFormat format)
