@@ -11,7 +11,7 @@ namespace Tierboard.Desktop.Hosting;
 /// Reads the packaged content on workers while SDL opens the window: neither needs the other,
 /// and both cost about as much on a cold start. The categories, the language pictures and the
 /// tables go on three workers, as most of their first read is code being readied, not files.
-/// Reading the tables once here readies the CSV reader, so the start-up scene's table load runs warm.
+/// Reading the tables once here readies the CSV reader and each row type, so the start-up scene's table loads run warm.
 /// The first frames start at once; whatever first needs the categories or the sprites waits for them.
 /// </summary>
 internal static class ContentPreload
@@ -36,8 +36,13 @@ internal static class ContentPreload
     {
         try
         {
-            if (resources.LoadText(TranslationInstaller.StringsTablePath) is { } table)
-                _ = CsvTable.Read<StringExcelInfo>(table, log);
+            // Each row type's columns are found once and kept: the start-up scene's reads find them ready.
+            if (resources.LoadText(TranslationInstaller.StringsTablePath) is { } strings)
+                _ = CsvTable.Read<StringExcelInfo>(strings, log);
+            if (resources.LoadText(TranslationInstaller.SentencesTablePath) is { } sentences)
+                _ = CsvTable.Read<SentencesExcelInfo>(sentences, log);
+            if (resources.LoadText(TranslationInstaller.SpritesTablePath) is { } sprites)
+                _ = CsvTable.Read<SpriteExcelInfo>(sprites, log);
         }
         catch (Exception e)
         {
