@@ -51,7 +51,7 @@ public sealed unsafe class DesktopHost
     public int Run(Action<Runtime> compose)
     {
         // The worker starts first: the window's saved state only tells where SDL puts the window, and
-        // the first frame waits for the size SDL reports.
+        // the first scene a person sees waits for the size SDL reports.
         var windowSize = new TaskCompletionSource<(int Width, int Height)>(TaskCreationOptions.RunContinuationsAsynchronously);
         var (guessWidth, guessHeight) = FirstFrameSize(null);
         var ahead = AheadOfWindow.Start(() => new Runtime(_log), compose, guessWidth, guessHeight, windowSize.Task, _log);
