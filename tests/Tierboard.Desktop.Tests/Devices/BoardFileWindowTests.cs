@@ -39,11 +39,11 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
         // No language was chosen, so the dialog speaks the first one.
         var title = app.OnMainThread(() => FileTexts.Get("File_SaveTitle"));
         Click(app, display, "SaveButton");
-        var dialog = WaitForWindow(display, title);
+        var dialog = WindowSearch.WaitFor(display, title);
         Assert.True(dialog.Length > 0, "No save dialog appeared: " + string.Join(" | ", log.Lines));
         // The dialog opens with the suggested name in the start folder, so Return saves it there.
         var saved = Path.Combine(folder, app.OnMainThread(() => FileTexts.Get("Fruits")) + ".tierboard");
-        for (var attempt = 0; attempt < 5 && !File.Exists(saved) && FindWindows(display, title).Length > 0; attempt++)
+        for (var attempt = 0; attempt < 5 && !File.Exists(saved) && WindowSearch.Find(display, title).Length > 0; attempt++)
         {
             Thread.Sleep(300 + attempt * 500);
             ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
@@ -56,7 +56,7 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
         Assert.Single(content.Tiers[1].Pictures);
 
         var before = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>());
-        PushDrop(saved);
+        SdlEvents.PushDrop(saved);
         Assert.True(Wait.Until(() => app.OnMainThread(() =>
             app.Runtime.FindObjectOfType<TierMakerInstaller>()?.Commands is { Busy: false } &&
             app.Runtime.FindObjectOfType<TierMakerView>() is { } view && !ReferenceEquals(view, before) && view.tierPanels.Count > 5 &&
@@ -81,7 +81,7 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
 
     private static void Click(DesktopApp app, string display, string button)
     {
-        var window = WaitForWindow(display, "^Tierboard$");
+        var window = WindowSearch.WaitFor(display, "^Tierboard$");
         var center = app.OnMainThread(() =>
         {
             var rect = app.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == button && n.ActiveInHierarchy).Transform.WorldRect;
@@ -89,26 +89,5 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
         });
         Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "mousemove", "--window", window,
             ((int)center.X).ToString(), ((int)center.Y).ToString(), "click", "1").ExitCode);
-    }
-
-    private static unsafe void PushDrop(string path)
-    {
-        var e = new SDL_Event();
-        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
-        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
-        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
-    }
-
-    private static string WaitForWindow(string display, string name)
-    {
-        var id = "";
-        Wait.Until(() => (id = FindWindows(display, name).LastOrDefault() ?? "").Length > 0, 20);
-        return id;
-    }
-
-    private static string[] FindWindows(string display, string name)
-    {
-        var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", name);
-        return code == 0 ? text.Split('\n', StringSplitOptions.RemoveEmptyEntries) : [];
     }
 }

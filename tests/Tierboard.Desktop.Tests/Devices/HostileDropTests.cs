@@ -47,7 +47,7 @@ public sealed class HostileDropTests(ITestOutputHelper output) : IDisposable
         // Dropped from inside a frame, so that a vanishing file is gone before the host sees the drop.
         app.OnMainThread(() =>
         {
-            PushDrop(path);
+            SdlEvents.PushDrop(path);
             if (vanish) File.Delete(path);
             return 0;
         });
@@ -101,15 +101,6 @@ public sealed class HostileDropTests(ITestOutputHelper output) : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(what), what, null);
         }
-    }
-
-    private static unsafe void PushDrop(string path)
-    {
-        // SDL hands the event's text to the app as is; this copy is left for the process's lifetime.
-        var e = new SDL_Event();
-        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
-        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
-        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ public sealed class LargePictureDropTests(ITestOutputHelper output) : IDisposabl
 
         app.OnMainThread(() =>
         {
-            PushDrop(path);
+            SdlEvents.PushDrop(path);
             return 0;
         });
 
@@ -66,14 +66,6 @@ public sealed class LargePictureDropTests(ITestOutputHelper output) : IDisposabl
     private static Texture2D? Picture(DesktopApp app) =>
         app.Runtime.FindObjectOfType<TierMakerView>()?.elementsToPlaceParent?.Children.FirstOrDefault(c => c.ActiveSelf)?
             .SelfAndDescendants().Select(n => n.GetComponent<Engine.UI.Image>()?.Sprite).FirstOrDefault(s => s is not null)?.Texture;
-
-    private static unsafe void PushDrop(string path)
-    {
-        var e = new SDL_Event();
-        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
-        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
-        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
-    }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -32,14 +32,14 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         app.OnMainThread(() => gallery.StartLocation = picture);
 
         ClickAddImage(app, display);
-        var dialog = WaitForWindow(display, FileExplorerHelper.PickerTitle);
+        var dialog = WindowSearch.WaitFor(display, FileExplorerHelper.PickerTitle);
         Assert.True(dialog.Length > 0, "No file dialog titled \"Select an image file\" appeared: " + string.Join(" | ", log.Lines));
         Assert.True(app.OnMainThread(() => gallery.IsPickerBusy()));
         // One dialog, however the click was delivered.
-        Assert.Single(FindWindows(display, FileExplorerHelper.PickerTitle));
+        Assert.Single(WindowSearch.Find(display, FileExplorerHelper.PickerTitle));
 
         // The dialog may still be settling when the key arrives; press again while it stays open.
-        for (var attempt = 0; attempt < 5 && app.TrayCount() == 0 && FindWindows(display, FileExplorerHelper.PickerTitle).Length > 0; attempt++)
+        for (var attempt = 0; attempt < 5 && app.TrayCount() == 0 && WindowSearch.Find(display, FileExplorerHelper.PickerTitle).Length > 0; attempt++)
         {
             Thread.Sleep(300 + attempt * 500);
             ChildProcess.Run("xdotool", display, 10, "windowactivate", "--sync", dialog);
@@ -64,7 +64,7 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         app.OpenCreatorBoard();
 
         ClickAddImage(app, display);
-        Assert.True(WaitForWindow(display, FileExplorerHelper.PickerTitle).Length > 0, "No file dialog appeared.");
+        Assert.True(WindowSearch.WaitFor(display, FileExplorerHelper.PickerTitle).Length > 0, "No file dialog appeared.");
         var dialogs = ChildProcesses.Named("zenity");
         Assert.NotEmpty(dialogs);
 
@@ -81,8 +81,8 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         var wide = PictureFile("dropped wide.png", 200, 100);
         var tall = PictureFile("dropped tall ß.png", 100, 200);
 
-        PushDrop(wide);
-        PushDrop(tall);
+        SdlEvents.PushDrop(wide);
+        SdlEvents.PushDrop(tall);
 
         Assert.True(Wait.Until(() => app.TrayCount() == 2), "The dropped files never reached the tray.");
         var ratios = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children
@@ -100,7 +100,7 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         app.OpenCreatorBoard();
         var photo = PictureFile("camera photo.jpg", 4000, 3000, SKEncodedImageFormat.Jpeg);
 
-        PushDrop(photo);
+        SdlEvents.PushDrop(photo);
 
         Assert.True(Wait.Until(() => app.TrayCount() == 1), "The photo never reached the tray.");
         Texture2D Picture() => app.Runtime.FindObjectOfType<TierMakerView>()!.elementsToPlaceParent!.Children[0]
@@ -111,18 +111,9 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         Assert.Equal(0, app.Host.Stop());
     }
 
-    private static unsafe void PushDrop(string path)
-    {
-        // SDL hands the event's text to the app as is; this copy is left for the process's lifetime.
-        var e = new SDL_Event();
-        e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
-        e.drop.data = (byte*)Marshal.StringToCoTaskMemUTF8(path);
-        Assert.True(SDL_PushEvent(&e), "SDL refused the drop event.");
-    }
-
     private static void ClickAddImage(DesktopApp app, string display)
     {
-        var window = WaitForWindow(display, "^Tierboard$");
+        var window = WindowSearch.WaitFor(display, "^Tierboard$");
         var center = app.OnMainThread(() =>
         {
             var rect = app.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).First(n => n.Name == "AddImageButton" && n.ActiveInHierarchy).Transform.WorldRect;
@@ -143,19 +134,6 @@ public sealed class PictureImportWindowTests(DisplayFixture fixture, ITestOutput
         File.WriteAllBytes(path, data.ToArray());
         output.WriteLine("Picture: " + path);
         return path;
-    }
-
-    private static string WaitForWindow(string display, string name)
-    {
-        var id = "";
-        Wait.Until(() => (id = FindWindows(display, name).LastOrDefault() ?? "").Length > 0, 20);
-        return id;
-    }
-
-    private static string[] FindWindows(string display, string name)
-    {
-        var (code, text) = ChildProcess.Run("xdotool", display, 5, "search", "--onlyvisible", "--name", name);
-        return code == 0 ? text.Split('\n', StringSplitOptions.RemoveEmptyEntries) : [];
     }
 
     private static bool Alive(int pid) => Directory.Exists($"/proc/{pid}") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");

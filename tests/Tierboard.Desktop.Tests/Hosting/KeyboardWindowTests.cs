@@ -38,7 +38,7 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
         Assert.True(Wait.Until(() => Hovered(app, "Fruits")), "The tile under the mouse is not lit.");
         // Leaving the window leaves nothing lit behind, also when its last motion was still over the tile
         // (a quick exit past a control at the window's edge): the leave itself is the window's word.
-        PushMouseLeave(app);
+        SdlEvents.PushMouseLeave(app.OnMainThread(() => app.Host.Host.Window!));
         Assert.True(Wait.Until(() => !Hovered(app, "Fruits")), "The tile stayed lit after the mouse left the window.");
         // The pointer never moved: it comes back from elsewhere, as a hand would.
         window.MouseTo(new Vector2(270, 75));
@@ -101,14 +101,6 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
 
         Assert.Equal(0, app.Host.Stop());
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
-    }
-
-    private static unsafe void PushMouseLeave(DesktopApp app)
-    {
-        var e = new SDL_Event();
-        e.window.type = SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE;
-        e.window.windowID = app.OnMainThread(() => app.Host.Host.Window!.Id);
-        Assert.True(SDL_PushEvent(&e), "SDL refused the leave event.");
     }
 
     private static bool Hovered(DesktopApp app, string caption) => app.OnMainThread(() =>
