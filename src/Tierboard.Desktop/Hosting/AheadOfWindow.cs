@@ -26,13 +26,9 @@ internal sealed class AheadOfWindow
     /// <summary>The runtime, once the worker has made it (put together or not: see <see cref="Finish"/>).</summary>
     public Runtime? Runtime => _runtime;
 
-    public static AheadOfWindow Start(Runtime runtime, Action<Runtime> compose, int width, int height, ILog log) =>
-        Start(() => runtime, compose, width, height, Task.FromResult((width, height)), log);
-
     /// <summary>
-    /// As above, with the runtime made on the worker too, and the window's size known only once SDL
-    /// has looked at the displays: the app is put together meanwhile at the guessed size, and its
-    /// first frame waits for the real one.
+    /// Makes the runtime and puts the app together on a worker, at the guessed size, while SDL opens
+    /// the window; the language scene's frame waits for the size SDL reports.
     /// </summary>
     public static AheadOfWindow Start(Func<Runtime> create, Action<Runtime> compose, int width, int height, Task<(int Width, int Height)> windowSize, ILog log)
     {
