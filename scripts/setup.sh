@@ -17,6 +17,8 @@ APT_PACKAGES=(
   xdg-utils zenity xclip desktop-file-utils shared-mime-info libglib2.0-bin
   ${TIERBOARD_APT_PACKAGES:-}
 )
+# scripts/publish.sh links the app's native code with clang; Debian's may be there as clang-N only.
+if ! compgen -c clang | grep -qE '^clang(-[0-9]+)?$'; then APT_PACKAGES+=(clang); fi
 
 # scripts/run.sh stamps a setup only when nothing is left to install, so a failed install is tried again.
 incomplete=artifacts/stamps/setup-incomplete

@@ -14,8 +14,6 @@ internal static class WindowStateFile
     // A few dozen bytes when sound; anything much larger is not this file.
     private const long MaxBytes = 4096;
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     /// <summary>The state in the file; null when there is none or it is damaged (one log line either way).</summary>
     public static WindowState? Read(string path, ILog log)
     {
@@ -29,7 +27,7 @@ internal static class WindowStateFile
             }
             if (info.Length > MaxBytes)
                 return Damaged(path, $"{info.Length} bytes", log);
-            var state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(path), Json);
+            var state = JsonSerializer.Deserialize(File.ReadAllText(path), WindowStateJson.Default.WindowState);
             return state is null ? Damaged(path, "empty", log) : state;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -45,7 +43,7 @@ internal static class WindowStateFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(state, Json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(state, WindowStateJson.Default.WindowState));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

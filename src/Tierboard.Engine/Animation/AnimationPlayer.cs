@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Logging;
@@ -11,8 +10,6 @@ namespace Tierboard.Engine.Animation;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
-
     public List<AnimationClip> Clips = new();
 
     [NonSerialized] private float _time;
@@ -113,10 +110,10 @@ public sealed class AnimationPlayer : Component
     private void Fire(ClipEvent e)
     {
         var handled = false;
-        foreach (var component in Node.Components.ToArray())
+        // A copy: a receiver may add or remove components.
+        foreach (var component in Node.Components.ToList())
         {
-            var method = MethodCache.GetOrAdd((component.GetType(), e.Function), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var method = ClipEventReceivers.Find(component.GetType(), e.Function);
             if (method is null) continue;
             handled = true;
             try

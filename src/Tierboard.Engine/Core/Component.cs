@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Tierboard.Engine.Routines;
 
 namespace Tierboard.Engine.Core;
@@ -8,6 +9,7 @@ namespace Tierboard.Engine.Core;
 /// activated), Start once before the first Update, OnDisable when deactivated, OnDestroy at the end.
 /// Fields are copied by <see cref="Runtime.Instantiate"/>; mark per-instance state [NonSerialized].
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.OfComponents)]
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Tierboard.Engine.Logging;
 
 namespace Tierboard.Engine.Core;
@@ -125,9 +127,13 @@ internal sealed class Lifecycle
         _pendingStart.Remove(c);
     }
 
-    private static bool Updates(Type type) => HasUpdate.GetOrAdd(type, static t =>
-        t.GetMethod(nameof(Component.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-            Type.EmptyTypes)?.DeclaringType != typeof(Component));
+    private static bool Updates([DynamicallyAccessedMembers(ReflectedMembers.OfComponents)] Type type)
+    {
+        if (HasUpdate.TryGetValue(type, out var updates)) return updates;
+        updates = type.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return HasUpdate.GetOrAdd(type, updates);
+    }
 
     private void Invoke(Component c, string what, Action action)
     {

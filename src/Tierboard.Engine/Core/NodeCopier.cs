@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tierboard.Engine.Core;
@@ -40,7 +41,7 @@ internal static class NodeCopier
         foreach (var component in source.Components)
         {
             if (component.IsDestroyed) continue;
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            var clone = FreshInstance(component.GetType());
             clone.Enabled = component.Enabled;
             copy.AddComponentRaw(clone);
             map[component] = clone;
@@ -67,14 +68,14 @@ internal static class NodeCopier
                 return array.Clone();
             case Array array:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType
                                  && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = EmptyListLike(value);
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
@@ -83,10 +84,19 @@ internal static class NodeCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static Component FreshInstance([DynamicallyAccessedMembers(ReflectedMembers.OfComponents)] Type type) =>
+        (Component)Activator.CreateInstance(type, nonPublic: true)!;
+
+    // A List<T> of a component field; the ahead-of-time build keeps List<>'s constructors
+    // (ILLink.Descriptors.xml), and its code for reference types is shared by every T.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<>'s constructors are kept by the descriptor.")]
+    private static IList EmptyListLike(object list) => (IList)Activator.CreateInstance(list.GetType())!;
+
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ReflectedMembers.OfComponents)] Type type)
     {
+        if (FieldCache.TryGetValue(type, out var cached)) return cached;
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(Component); current = BaseOf(current))
         {
             foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -95,6 +105,11 @@ internal static class NodeCopier
                 fields.Add(f);
             }
         }
-        return fields.ToArray();
-    });
+        return FieldCache.GetOrAdd(type, fields.ToArray());
+    }
+
+    // Every base up to Component is a component type itself, so it carries the same marking.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The bases of a component type are component types.")]
+    [return: DynamicallyAccessedMembers(ReflectedMembers.OfComponents)]
+    private static Type? BaseOf([DynamicallyAccessedMembers(ReflectedMembers.OfComponents)] Type type) => type.BaseType;
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using CsvHelper;
 
@@ -29,9 +30,10 @@ internal sealed class CsvMember
     public void Set(object record, object? value) => _set(record, value);
 
     /// <summary>The members of the type by their exact (case-sensitive) names.</summary>
-    public static IReadOnlyDictionary<string, CsvMember> Of(Type type) => Cache.GetOrAdd(type, Discover);
+    public static IReadOnlyDictionary<string, CsvMember> Of([DynamicallyAccessedMembers(CsvTable.RowMembers)] Type type) =>
+        Cache.TryGetValue(type, out var members) ? members : Cache.GetOrAdd(type, Discover(type));
 
-    private static IReadOnlyDictionary<string, CsvMember> Discover(Type type)
+    private static IReadOnlyDictionary<string, CsvMember> Discover([DynamicallyAccessedMembers(CsvTable.RowMembers)] Type type)
     {
         var members = new Dictionary<string, CsvMember>(StringComparer.Ordinal);
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CsvHelper;
 using Tierboard.Engine.Logging;
 
@@ -11,7 +12,11 @@ namespace Tierboard.Engine.Resources;
 /// </summary>
 public static class CsvTable
 {
-    public static IReadOnlyList<T> Read<T>(string? text, ILog log, string source = "CSV") where T : class, new()
+    /// <summary>What a row type keeps in an ahead-of-time build, so that its columns are found.</summary>
+    public const DynamicallyAccessedMemberTypes RowMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
+    public static IReadOnlyList<T> Read<[DynamicallyAccessedMembers(RowMembers)] T>(string? text, ILog log, string source = "CSV") where T : class, new()
     {
         if (string.IsNullOrEmpty(text)) return [];
         var rows = new List<T>();

@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 
 namespace Tierboard.Translation;
 
 /// <summary>Reads one packaged table into its row records.</summary>
-public abstract class CsvToArrayDeserializer<T>(IResources resources, ILog log) where T : class, IExcelInfo, new()
+public abstract class CsvToArrayDeserializer<[DynamicallyAccessedMembers(CsvTable.RowMembers)] T>(IResources resources, ILog log) where T : class, IExcelInfo, new()
 {
     protected ILog Log { get; } = log;
 
