@@ -38,10 +38,13 @@ internal static class CsvFieldReaders
         return Parsers.GetValueOrDefault(target);
     }
 
-    // A member's name, in any case; a number or an unknown name does not convert.
-    private static object ParseEnum(Type type, string text) =>
-        !string.IsNullOrEmpty(text) && !char.IsAsciiDigit(text[0]) && text[0] is not ('-' or '+')
-        && Enum.TryParse(type, text.Trim(), ignoreCase: true, out var value) && Enum.IsDefined(type, value!)
-            ? value!
-            : throw new FormatException($"'{text}' is not a {type.Name}.");
+    // One member's name, in any case; a number, a list of names or an unknown name does not convert.
+    private static object ParseEnum(Type type, string text)
+    {
+        var name = text.Trim();
+        if (name.Length > 0 && !char.IsAsciiDigit(name[0]) && name[0] is not ('-' or '+') && !name.Contains(',')
+            && Enum.TryParse(type, name, ignoreCase: true, out var value) && Enum.IsDefined(type, value))
+            return value;
+        throw new FormatException($"'{text}' is not a {type.Name}.");
+    }
 }

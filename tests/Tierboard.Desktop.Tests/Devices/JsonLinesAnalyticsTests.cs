@@ -28,6 +28,8 @@ public class JsonLinesAnalyticsTests
             using var second = JsonDocument.Parse(lines[1]);
             var kinds = second.RootElement.GetProperty("parameters").EnumerateArray().Select(p => p.GetProperty("kind").GetString());
             Assert.Equal(["string", "int"], kinds);
+            var values = second.RootElement.GetProperty("parameters").EnumerateArray().Select(p => p.GetProperty("value").ToString());
+            Assert.Equal(["hola, \"tú\"", "3"], values);
         }
         finally
         {

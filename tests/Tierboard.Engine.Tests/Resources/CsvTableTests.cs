@@ -130,6 +130,8 @@ public sealed class CsvTableTests
     [InlineData("Name,Count\nok1,1\nbad,three\nok2,2\n", "Count")]
     [InlineData("Name,Count\nok1,1\nbad,99999999999\nok2,2\n", "Count")]
     [InlineData("Name,Tier\nok1,S\nbad,Z\nok2,B\n", "Tier")]
+    [InlineData("Name,Tier\nok1,S\nbad,1\nok2,B\n", "Tier")]
+    [InlineData("Name,Tier\nok1,S\nbad,\"S,A\"\nok2,B\n", "Tier")]
     public void A_cell_that_does_not_convert_skips_its_row_with_a_warning(string csv, string column)
     {
         var rows = Read<TypedRow>(csv);
