@@ -9,8 +9,13 @@ cd "$(dirname "$0")/.."
 runs=${1:-10}
 
 dotnet build Tierboard.slnx -c Release --nologo -v quiet -warnaserror >/dev/null
-# The app as scripts/run.sh runs it (ReadyToRun); the plain Release build shows how much of its start is JIT.
+# The app as scripts/run.sh runs it (native code); the plain Release build shows how much of its start is JIT,
+# and the floor compiled to native code the same way how much of the app's lead is the compilation alone.
 app=$(scripts/publish.sh)
+floor_aot=artifacts/aot-floor/app/Tierboard.FloorWindow
+dotnet publish bench/Tierboard.FloorWindow -c Release --use-current-runtime --self-contained \
+  -p:PublishAot=true -p:CppCompilerAndLinker="$(scripts/native-linker.sh)" -p:DebugType=none \
+  --artifacts-path artifacts/aot-floor/build -o artifacts/aot-floor/app --nologo -v quiet >/dev/null
 
 display=91
 while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
@@ -25,6 +30,7 @@ bench/Tierboard.StartupRunner/$out/Tierboard.StartupRunner \
   --app "$app" \
   --floor "bench/Tierboard.FloorWindow/$out/Tierboard.FloorWindow" \
   --also "app-jit=src/Tierboard.Desktop/$out/Tierboard.Desktop" \
+  --also "floor-aot=$floor_aot" \
   ${STARTUP_ALSO:+--also "$STARTUP_ALSO"} --runs "$runs"
 
 echo

@@ -5,15 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-# The native link needs a C compiler driver; any clang will do (Debian names them clang-N).
-linker=""
-for c in clang $(compgen -c clang- | grep -E '^clang-[0-9]+$' | sort -t- -k2 -rn | uniq); do
-  if command -v "$c" >/dev/null 2>&1; then linker=$c; break; fi
-done
-if [ -z "$linker" ]; then
-  echo "publish: no clang found; scripts/setup.sh installs one." >&2
-  exit 1
-fi
+linker=$(scripts/native-linker.sh)
 
 rm -rf artifacts/app
 dotnet publish src/Tierboard.Desktop -c Release --use-current-runtime --self-contained \
