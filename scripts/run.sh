@@ -22,7 +22,7 @@ fi
 
 # The published app depends on the source projects, the packaged assets and the build settings.
 app=artifacts/app/Tierboard.Desktop
-publish_inputs=(scripts/publish.sh Directory.Build.props Directory.Packages.props src assets)
+publish_inputs=(scripts/publish.sh scripts/native-linker.sh Directory.Build.props Directory.Packages.props src assets)
 publish_digest=$(stamp_digest "${publish_inputs[@]}")
 if [ ! -x "$app" ] || ! stamp_fresh publish "$publish_digest" "${publish_inputs[@]}"; then
   scripts/publish.sh >/dev/null
