@@ -182,6 +182,7 @@ internal static class TierMakerSceneBuilder
         var panel = Ui.TopBand(templates, "TierPanel", 0, BoardCell.Y + 12);
         Ui.Picture(panel, Palette.Surface);
         panel.AddComponent<DummyControlUnit>();
+        panel.AddComponent<TierBandDrop>();
         var grid = panel.AddComponent<GridLayoutGroup>();
         grid.FitColumnsToWidth = true;
         grid.LeadingChildSpansLines = true;

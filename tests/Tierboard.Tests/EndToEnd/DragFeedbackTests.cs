@@ -31,6 +31,13 @@ public class DragFeedbackTests
         return new Vector2(r.Center.X, r.Top - 4);
     }
 
+    /// <summary>In the controls bar just right of the Back button: over no cell and no tier.</summary>
+    private static Vector2 OutsideTheTiers(BoardHarness board)
+    {
+        var back = board.App.FindText("Back").Node.Parent!.Transform.WorldRect;
+        return new Vector2(back.Right + 20, back.Center.Y);
+    }
+
     private static DragFeedback Feedback(BoardHarness board) => DragFeedback.Of(DragState.Of(board.App.Runtime))!;
 
     [Fact]
@@ -90,7 +97,7 @@ public class DragFeedbackTests
             background.B + (before.B - background.B) * DragAndDropItem.LiftedAlpha);
         using (var shot = Screen(board)) AssertNear(expected, At(shot, centre), "the lifted picture");
 
-        board.App.Pointer.MoveTo(BoardHarness.Center(board.Tiers[0].GetChild(0)));
+        board.App.Pointer.MoveTo(OutsideTheTiers(board));
         board.App.Pointer.Release();
         board.App.Host.RunFor(DragFeedback.GlideSeconds + 0.05);
         using (var shot = Screen(board)) AssertNear(before, At(shot, centre), "the picture after the drag");
@@ -105,8 +112,8 @@ public class DragFeedbackTests
         board.PlaceFromTray(0, 1);
         var item = board.TrayCells[0].GetChild(0);
         var home = BoardHarness.Center(item);
-        // The tier's label takes no drop; a full cell refuses a tray picture.
-        var letGo = BoardHarness.Center(overFullCell ? board.Cell(0, 1) : board.Tiers[0].GetChild(0));
+        // The controls bar takes no drop; a full cell refuses a tray picture.
+        var letGo = overFullCell ? BoardHarness.Center(board.Cell(0, 1)) : OutsideTheTiers(board);
         var state = DragState.Of(board.App.Runtime);
 
         board.App.Pointer.Press(home);

@@ -81,7 +81,8 @@ public sealed class DragFeedback : Component
         var events = Runtime.Services.Get<IEventSystem>();
         if (state.keyboardTarget is { } target && target.IsAlive() && events is { HeldDragActive: true })
             events.MoveHeldDrag(DragAndDropItem.CenterPixel(target.Node));
-        var cell = events?.Raycast(state.pointerPixel)?.GetComponentInParent<DragAndDropCell>();
+        var hit = events?.Raycast(state.pointerPixel);
+        var cell = hit?.GetComponentInParent<DragAndDropCell>() ?? hit?.GetComponentInParent<TierBandDrop>()?.Target();
         var source = state.sourceCell.IsAlive() ? state.sourceCell : null;
         if (cell is null || !cell.IsActiveAndEnabled)
         {
