@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SkiaSharp;
+using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Logging;
 using Tierboard.TierMaker.Files;
 using Xunit.Abstractions;
@@ -117,18 +118,7 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static string Script
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                var script = Path.Combine(dir.FullName, "scripts", "install.sh");
-                if (File.Exists(script)) return script;
-            }
-            throw new FileNotFoundException("scripts/install.sh is not above the test folder.");
-        }
-    }
+    private static string Script => Path.Combine(Repository.Root, "scripts", "install.sh");
 
     private (int ExitCode, string Output) Run(string tool, string[] args, params (string Name, string Value)[] environment)
     {

@@ -47,7 +47,7 @@ public sealed class PublishedAppWindowTests(DisplayFixture fixture, ITestOutputH
 
     private string Publish()
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
         info.ArgumentList.Add(Path.Combine(root, "scripts", "publish.sh"));
         using var process = Process.Start(info)!;
@@ -166,11 +166,4 @@ public sealed class PublishedAppWindowTests(DisplayFixture fixture, ITestOutputH
             .Where(Directory.Exists)
             .SelectMany(dir => Directory.EnumerateFiles(dir, "clang*"))
             .Any(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(f), @"^clang(-\d+)?$"));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tierboard.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no Tierboard.slnx above {AppContext.BaseDirectory}");
-    }
 }

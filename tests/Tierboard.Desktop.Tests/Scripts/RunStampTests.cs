@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tierboard.Desktop.Tests.Support;
 
 namespace Tierboard.Desktop.Tests.Scripts;
 
@@ -65,7 +66,7 @@ public sealed class RunStampTests : IDisposable
 
     private string Stamp(string commands)
     {
-        var script = Path.Combine(RepositoryRoot(), "scripts", "stamp.sh");
+        var script = Path.Combine(Repository.Root, "scripts", "stamp.sh");
         var info = new ProcessStartInfo("bash") { WorkingDirectory = _tree, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add("-c");
         info.ArgumentList.Add($"source '{script}'; {commands}");
@@ -75,12 +76,5 @@ public sealed class RunStampTests : IDisposable
         bash.WaitForExit();
         Assert.True(errors.Length == 0, errors);
         return output.Trim();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tierboard.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no Tierboard.slnx above {AppContext.BaseDirectory}");
     }
 }
