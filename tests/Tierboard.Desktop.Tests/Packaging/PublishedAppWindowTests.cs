@@ -126,17 +126,22 @@ public sealed class PublishedAppWindowTests(DisplayFixture fixture, ITestOutputH
 
     private static void Key(string display, string key) => ChildProcess.Run("xdotool", display, 10, "key", key);
 
-    /// <summary>The window's picture once it has stopped changing (and differs from what it showed before), or after 10 s.</summary>
+    /// <summary>
+    /// The window's picture once it has stayed the same for half a second (and differs from what it
+    /// showed before), or after 10 s. Half a second outlasts a fade, so no key lands in one.
+    /// </summary>
     private static byte[] Still(string display, string window, byte[]? before)
     {
         var last = Array.Empty<byte>();
+        var same = 0;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(250);
             var now = Capture(display, window);
-            if (now.SequenceEqual(last) && (before is null || !now.SequenceEqual(before))) return now;
+            same = now.SequenceEqual(last) ? same + 1 : 0;
             last = now;
+            if (same >= 2 && (before is null || !now.SequenceEqual(before))) return now;
         }
         return last;
     }
