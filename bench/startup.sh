@@ -12,10 +12,7 @@ dotnet build Tierboard.slnx -c Release --nologo -v quiet -warnaserror >/dev/null
 # The app as scripts/run.sh runs it (native code); the plain Release build shows how much of its start is JIT,
 # and the floor compiled to native code the same way how much of the app's lead is the compilation alone.
 app=$(scripts/publish.sh)
-floor_aot=artifacts/aot-floor/app/Tierboard.FloorWindow
-dotnet publish bench/Tierboard.FloorWindow -c Release --use-current-runtime --self-contained \
-  -p:PublishAot=true -p:CppCompilerAndLinker="$(scripts/native-linker.sh)" -p:DebugType=none \
-  --artifacts-path artifacts/aot-floor/build -o artifacts/aot-floor/app --nologo -v quiet >/dev/null
+floor_aot=$(scripts/publish.sh bench/Tierboard.FloorWindow artifacts/aot-floor)
 
 display=91
 while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done

@@ -55,12 +55,7 @@ internal sealed class X11Session : IDisposable
         info.Environment["DISPLAY"] = Display;
         info.Environment["HOME"] = home;
         foreach (var xdg in new[] { "XDG_CONFIG_HOME", "XDG_STATE_HOME", "XDG_CACHE_HOME", "XDG_DATA_HOME" }) info.Environment.Remove(xdg);
-        var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        return Drained(Process.Start(info)!);
     }
 
     /// <summary>The window of the process, once it is mapped.</summary>
@@ -149,7 +144,12 @@ internal sealed class X11Session : IDisposable
     {
         var info = new ProcessStartInfo(tool, arguments) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         if (display is not null) info.Environment["DISPLAY"] = display;
-        var process = Process.Start(info)!;
+        return Drained(Process.Start(info)!);
+    }
+
+    // Its output is read and dropped, so that a full pipe never stops it.
+    private static Process Drained(Process process)
+    {
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

@@ -26,7 +26,8 @@ public sealed class PublishedAppWindowTests(DisplayFixture fixture, ITestOutputH
     public void The_published_app_taken_to_a_placed_picture_by_keyboard_draws_what_the_test_build_draws_and_logs_no_problem()
     {
         var display = WindowTestEnvironment.SkipUnlessWindowManager(fixture);
-        if (!HasClang()) WindowTestEnvironment.SkipUnlessTool("clang");
+        if (ChildProcess.Run("bash", display, 10, Path.Combine(Repository.Root, "scripts", "native-linker.sh")).ExitCode != 0)
+            WindowTestEnvironment.SkipUnlessTool("clang");
         WindowTestEnvironment.SkipUnlessTool("xwd");
 
         var published = Publish();
@@ -165,10 +166,4 @@ public sealed class PublishedAppWindowTests(DisplayFixture fixture, ITestOutputH
 
     private static IEnumerable<string> Problems(string log) =>
         log.Split('\n').Where(l => l.Contains("[WARN]") || l.Contains("[ERROR]") || l.Contains("Unhandled exception"));
-
-    private static bool HasClang() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Where(Directory.Exists)
-            .SelectMany(dir => Directory.EnumerateFiles(dir, "clang*"))
-            .Any(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileName(f), @"^clang(-\d+)?$"));
 }
