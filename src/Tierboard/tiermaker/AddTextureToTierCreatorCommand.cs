@@ -15,6 +15,9 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, 
 
     private readonly TierMakerView _tierMakerView = tierMakerView;
 
+    /// <summary>A picture joined the tray: its item, and the file it came from when known.</summary>
+    public event Action<DragDrop.DragAndDropItem, string?>? Added;
+
     /// <param name="sourcePath">The file the picture came from, kept so that a saved board can carry it.</param>
     public void Execute(Texture2D texture, string? sourcePath = null)
     {
@@ -27,7 +30,8 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, 
         texture.MaxHeldSide = HeldSide;
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
         if (sourcePath is not null) sources?.Remember(sprite, sourcePath);
-        _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+        var item = _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+        if (item is not null) Added?.Invoke(item, sourcePath);
         _tierMakerView.ShowNewestTrayPicture();
     }
 }

@@ -3,7 +3,7 @@ using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
 using Tierboard.TierMaker.Files;
-using Tierboard.TierMaker.Moves;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker;
 
@@ -21,8 +21,9 @@ public sealed class BoardCommands
     private readonly OwnPictureSources _sources;
     private readonly BoardOpener _opener;
     private readonly Action<string> _showMessage;
-    private readonly BoardMover _mover;
-    private readonly BoardHistory _history = new();
+    private readonly TierMakerMediator _mediator;
+    private readonly BoardHistory _history;
+    private int _lastOwnPicture;
     // Pasted pictures and unpacked boards this visit made; they go with it.
     private readonly List<string> _temporary = [];
 
@@ -38,9 +39,10 @@ public sealed class BoardCommands
         _sources = sources;
         _opener = opener;
         _showMessage = showMessage;
-        _mover = new BoardMover(view, mediator.ReopenTray);
-        foreach (var panel in view.tierPanels) panel.AddComponent<MoveRecorder>().onMoveFinished = OnMoveByHand;
-        _history.Reset(BoardArrangement.Read(view));
+        _mediator = mediator;
+        _history = model.board;
+        mediator.DropSettled += OnMoveByHand;
+        addTexture.Added += OnPictureAdded;
 
         view._saveButton?.OnClick.Subscribe(_ => Save());
         view._undoButton?.OnClick.Subscribe(_ => Undo());
@@ -55,8 +57,11 @@ public sealed class BoardCommands
     public ReadOnlyReactiveProperty<bool> CanUndo => _history.CanUndo;
     public ReadOnlyReactiveProperty<bool> CanRedo => _history.CanRedo;
 
-    /// <summary>True while pictures are being moved by an undo, a redo or an opened file.</summary>
-    public bool Busy => _mover.Busy;
+    /// <summary>True while the board is being changed or captured: commands that read or leave it wait.</summary>
+    public bool Busy => _mediator.IsChanging;
+
+    /// <summary>The board's record as it stands.</summary>
+    public BoardSnapshot Board => _history.Current;
 
     /// <summary>The clipboard's pictures join the creator board's tray as picked files do; elsewhere the status says why not.</summary>
     public void Paste()
@@ -106,7 +111,7 @@ public sealed class BoardCommands
     public BoardFileProblem SaveTo(string path)
     {
         if (!BoardOpener.IsBoardFile(path)) path += "." + BoardFileWriter.Extension;
-        var content = BoardSaving.Describe(_view, _model, _sources, Log);
+        var content = BoardSaving.Describe(_history.Current, _mediator.Binding, _model, Log);
         var problem = BoardSaving.UnpackedSize(content) > BoardFileReader.MaxUnpackedBytes
             ? BoardFileProblem.TooLarge
             : new BoardFileWriter(Log).Write(path, content);
@@ -127,13 +132,13 @@ public sealed class BoardCommands
     public void Undo()
     {
         if (Busy) return;
-        if (_history.Undo() is { } target) Arrange(target);
+        if (_history.Undo() is { } target) _mediator.Show(target);
     }
 
     public void Redo()
     {
         if (Busy) return;
-        if (_history.Redo() is { } target) Arrange(target);
+        if (_history.Redo() is { } target) _mediator.Show(target);
     }
 
     /// <summary>A file dropped on the window: a board file opens, a picture joins the creator board's tray.</summary>
@@ -153,11 +158,7 @@ public sealed class BoardCommands
         if (unpacking is { } started) _temporary.Add(started.Folder);
         if (_model.creationMode)
             foreach (var path in pictures) _explorer.AddDroppedFile(path);
-        if (content is null)
-        {
-            _history.Reset(BoardArrangement.Read(_view));
-            return;
-        }
+        if (content is null) return;
         var missing = leftOut.ToList();
         UnpackedPictures Unpacked()
         {
@@ -166,17 +167,21 @@ public sealed class BoardCommands
             _temporary.Add(folder);
             return UnpackedPictures.Run(content, folder, Log);
         }
-        var target = BoardRestore.Prepare(_view, _model, content, _addTexture, Unpacked, Log, missing);
-        _history.Reset(BoardArrangement.Read(_view));
-        _view.StartRoutine(_mover.Arrange(target, opened =>
+        string? AddOwn(UnpackedPictures unpacked, int i)
         {
-            _history.Reset(opened);
-            if (missing.Count == 0) return;
-            Log.Info("Left out of the opened board: " + string.Join(", ", missing));
-            // The panel holds a few lines: the first names, and how many more the log lists.
-            var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
-            _showMessage(FileTexts.Format("File_LeftOut", named));
-        }));
+            if (unpacked.Textures[i] is not { } texture) return null;
+            var before = _lastOwnPicture;
+            _addTexture.Execute(texture, unpacked.Paths[i]);
+            return _lastOwnPicture != before ? BoardIds.OwnPicture(_lastOwnPicture) : null;
+        }
+        var target = BoardRestore.Prepare(() => _history.Current, _model, content, Unpacked, AddOwn, _mediator.TierColour, Log, missing);
+        _mediator.Show(target);
+        _history.Reset(_mediator.Binding.Read(target));
+        if (missing.Count == 0) return;
+        Log.Info("Left out of the opened board: " + string.Join(", ", missing));
+        // The panel holds a few lines: the first names, and how many more the log lists.
+        var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
+        _showMessage(FileTexts.Format("File_LeftOut", named));
     }
 
     /// <summary>The visit ends: the temporary files it made go (files the user named are never touched).</summary>
@@ -186,11 +191,15 @@ public sealed class BoardCommands
         _temporary.Clear();
     }
 
-    private void Arrange(BoardArrangement target) => _view.StartRoutine(_mover.Arrange(target, _history.Settle));
+    // The model takes the arrangement a person's drop left, once its cell check has run.
+    private void OnMoveByHand() => _history.Record(_mediator.Binding.Read(_history.Current));
 
-    private void OnMoveByHand()
+    // A picture joined the tray: a new item of the model, in the tray of every step.
+    private void OnPictureAdded(DragDrop.DragAndDropItem item, string? sourcePath)
     {
-        if (!Busy) _history.Record(BoardArrangement.Read(_view));
+        var id = BoardIds.OwnPicture(++_lastOwnPicture);
+        _mediator.Binding.BindItem(id, item);
+        _history.AddToTray(new BoardItem(id, BoardItemKind.OwnPicture, sourcePath ?? ""));
     }
 
     private string SuggestedName()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Numerics;
 using R3;
 using Tierboard.App;
@@ -9,6 +10,7 @@ using Tierboard.Modes.RateApp;
 using Tierboard.Services.Persistance;
 using Tierboard.Services.Screenshot;
 using Tierboard.TierMaker.DragDrop;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker;
 
@@ -56,13 +58,29 @@ public sealed class TierMakerMediator
         _openRatePanelCommand = openRatePanelCommand;
         _fileExplorerHelper = fileExplorerHelper;
 
+        Binding = new BoardBinding(tierMakerView, tierMakerView.Runtime.Log, AddTierPanel, ReopenTray);
+        var items = ImmutableDictionary.CreateBuilder<string, BoardItem>(StringComparer.Ordinal);
+        var tray = ImmutableArray.CreateBuilder<string>();
         if (!_tierMakerModel.creationMode)
             foreach (var sprite in _tierMakerModel.currentOpenCategory.categorySprites)
-                _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+            {
+                var item = _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+                var id = BoardIds.Unique(sprite.Name, items.ContainsKey);
+                items[id] = new BoardItem(id, BoardItemKind.CategoryPicture, sprite.Name);
+                tray.Add(id);
+                if (item is not null) Binding.BindItem(id, item);
+            }
 
-        var tiers = _tierMakerModel.currentOpenCategory.possibleTiers ?? [];
-        for (var i = 0; i < tiers.Count; i++)
-            _tierMakerView.InstantiateTierPanel(i, tiers[i], () => CheckCells());
+        var names = _tierMakerModel.currentOpenCategory.possibleTiers ?? [];
+        var tiers = ImmutableArray.CreateBuilder<BoardTier>(names.Count);
+        for (var i = 0; i < names.Count; i++)
+        {
+            _tierMakerView.InstantiateTierPanel(i, names[i], () => CheckCells());
+            var tier = new BoardTier(BoardIds.Tier(i), names[i], TierColour(i), []);
+            Binding.BindTier(_tierMakerView.tierPanels[^1], tier.Id);
+            tiers.Add(tier);
+        }
+        _tierMakerModel.board.Reset(new BoardSnapshot(_tierMakerView.boardTitle, tiers.ToImmutable(), tray.ToImmutable(), items.ToImmutable()));
 
         _tierMakerView.GetBackButtonAsObservable().Subscribe(_ => OnBack());
         _tierMakerView.GetScreenshotButtonAsObservable().Subscribe(_ => _tierMakerModel.isScreenshotModeActive.Value = true);
@@ -71,6 +89,45 @@ public sealed class TierMakerMediator
     }
 
     private Runtime Runtime => _tierMakerView.Runtime;
+
+    /// <summary>Which widgets show which of the model's items and tiers.</summary>
+    public BoardBinding Binding { get; }
+
+    /// <summary>After the cell check of a person's drop has run: the widgets hold a new arrangement for the model to take.</summary>
+    public event Action? DropSettled;
+
+    /// <summary>True while the widgets are being brought to a snapshot or arranged for a capture: nothing may read or leave the board then.</summary>
+    public bool IsChanging => _applying || _tierMakerModel.isScreenshotModeActive.Value;
+
+    private bool _applying;
+
+    // What screenshot mode added to the tiers' height, given back exactly whatever changed meanwhile.
+    private float _screenshotExtra;
+
+    /// <summary>The label colour of the tier at <paramref name="index"/>: the colours in turn.</summary>
+    public Color TierColour(int index) =>
+        _tierMakerView._tierColors.Length > 0 ? _tierMakerView._tierColors[index % _tierMakerView._tierColors.Length] with { A = 1f } : Color.White;
+
+    /// <summary>Brings the board's widgets to <paramref name="snapshot"/> at once, then runs one cell check.</summary>
+    public void Show(BoardSnapshot snapshot)
+    {
+        _applying = true;
+        try
+        {
+            Binding.Apply(snapshot);
+            CheckCells();
+        }
+        finally
+        {
+            _applying = false;
+        }
+    }
+
+    private Node AddTierPanel(int index, BoardTier tier)
+    {
+        _tierMakerView.InstantiateTierPanel(index, tier.Name, () => CheckCells());
+        return _tierMakerView.tierPanels[^1];
+    }
 
     private void OnBack()
     {
@@ -81,9 +138,9 @@ public sealed class TierMakerMediator
 
     private void OnScreenshotModeChanged(bool active)
     {
-        var extra = _tierMakerModel.allElementsPlaced ? TrayHeight : TrayAndControlsHeight;
         if (active)
         {
+            var extra = _screenshotExtra = _tierMakerModel.allElementsPlaced ? TrayHeight : TrayAndControlsHeight;
             _killBanner();
             SetScrollAlpha(0);
             HideEmptyRows();
@@ -100,7 +157,8 @@ public sealed class TierMakerMediator
             ShowEmptyRows();
             _tierMakerView.screenshotParent!.SetActive(true);
             _tierMakerView.ActivateElementsToPlaceWithScroll();
-            ResizeScroll(-extra);
+            ResizeScroll(-_screenshotExtra);
+            _screenshotExtra = 0;
         }
     }
 
@@ -144,6 +202,7 @@ public sealed class TierMakerMediator
         MoveCellsToLeftSide();
         if (!_tierMakerModel.allElementsPlaced) CheckIfCanResizeGridPanel();
         _tierMakerView.ForcedLayoutPass();
+        if (!_applying) DropSettled?.Invoke();
     }
 
     // Looks back from the row to child 1, never at the label.

@@ -1,4 +1,5 @@
 using R3;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker;
 
@@ -11,6 +12,9 @@ public sealed class TierMakerModel
     public readonly bool creationMode;
     public readonly TierMakerCategory currentOpenCategory;
     public readonly ReactiveProperty<bool> isScreenshotModeActive = new(false);
+
+    /// <summary>The record of the board: its title, tiers, items and tray, with every step of this visit.</summary>
+    public readonly BoardHistory board = new();
 
     /// <summary>No category means the creator board: the five tiers S to D and no pictures of its own.</summary>
     public TierMakerModel(TierMakerCategory? currentOpenCategory)

@@ -103,13 +103,60 @@ public sealed class TierMakerView : Component
 
     public void DeactivateElementsToPlaceWithScroll() => _elementsToPlaceParentWithScroll!.SetActive(false);
 
-    public void InstantiateElementToBePlacedImage(Sprite? elementSprite)
+    /// <summary>Adds one tray cell showing the sprite; the picture's item is handed back for the board's model to know.</summary>
+    public DragAndDropItem? InstantiateElementToBePlacedImage(Sprite? elementSprite)
     {
         var cell = Runtime.Instantiate(_elementTemplate!, _elementsToPlaceParent);
         var view = cell.GetComponent<ElementView>()!;
         view.SetCellToDestroyWhenEmpty();
         view.SetElementSprite(elementSprite);
         view.SetCellToOnlyDrag();
+        return cell.GetComponentInChildren<DragAndDropItem>();
+    }
+
+    /// <summary>An empty tray cell at the tray's end, for a picture already on the board to move into.</summary>
+    public Node InstantiateEmptyTrayCell()
+    {
+        var cell = Runtime.Instantiate(_elementTemplate!, _elementsToPlaceParent);
+        var view = cell.GetComponent<ElementView>()!;
+        view.SetCellToDestroyWhenEmpty();
+        view.SetCellToOnlyDrag();
+        RemoveTemplatePicture(cell);
+        return cell;
+    }
+
+    /// <summary>
+    /// Appends empty cells whose template pictures leave the tree at once, not at the frame's end,
+    /// so a board brought straight to a snapshot counts its cells right in the same frame. No layout pass.
+    /// </summary>
+    public void InstantiateEmptyCellsNow(int count, Node parent)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var cell = Runtime.Instantiate(_elementTemplate!, parent);
+            RemoveTemplatePicture(cell);
+            cell.GetComponent<DragAndDropCell>()?.UpdateMyItem();
+        }
+    }
+
+    private void RemoveTemplatePicture(Node cell)
+    {
+        foreach (var item in cell.Children.Where(c => c.GetComponent<DragAndDropItem>() is not null).ToList())
+        {
+            item.SetParent(null);
+            Runtime.Destroy(item);
+        }
+    }
+
+    /// <summary>A tier panel's name and label colour.</summary>
+    public void SetTierLook(Node panel, string tierName, Color colour)
+    {
+        panel.Name = tierName;
+        if (panel.ChildCount > 0 && panel.GetChild(0).GetComponent<ElementTitleView>() is { } title)
+        {
+            title.SetTierName(tierName);
+            title.SetTierColor(colour);
+        }
     }
 
     /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>

@@ -32,7 +32,10 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
         {
             var view = app.Runtime.FindObjectOfType<TierMakerView>()!;
             var item = view.elementsToPlaceParent!.GetChild(0).GetChild(0).GetComponent<TierMaker.DragDrop.DragAndDropItem>()!;
-            TierMaker.Moves.BoardMover.Drop(item, view.tierPanels[1].GetChild(1).GetComponent<TierMaker.DragDrop.DragAndDropCell>()!);
+            var pointer = new Engine.Input.PointerEventData();
+            item.OnBeginDrag(pointer);
+            view.tierPanels[1].GetChild(1).GetComponent<TierMaker.DragDrop.DragAndDropCell>()!.OnDrop(pointer);
+            item.OnEndDrag(pointer);
             return 0;
         });
 

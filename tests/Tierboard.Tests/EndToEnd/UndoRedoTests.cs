@@ -57,17 +57,18 @@ public class UndoRedoTests
     }
 
     [Fact]
-    public void An_undone_placement_puts_the_picture_in_a_new_tray_cell_at_the_end_and_a_move_by_hand_drops_the_redo()
+    public void An_undone_placement_puts_the_picture_back_in_its_own_place_in_the_tray_and_a_move_by_hand_drops_the_redo()
     {
         var board = BoardHarness.Open("Shapes");
         board.PlaceFromTray(0, 1);
+        var tray = board.TrayPictures();
         board.PlaceFromTray(0, 2);
 
         board.Commands.Undo();
         board.Settle();
 
         Assert.Equal(["s00", null, null, null], board.Row(0));
-        Assert.Equal("s01", board.TrayPictures()[^1]);
+        Assert.Equal(tray, board.TrayPictures());
         Assert.True(board.Commands.CanRedo.CurrentValue);
 
         board.PlaceFromTray(1, 1);
@@ -102,22 +103,22 @@ public class UndoRedoTests
     }
 
     [Fact]
-    public void A_drag_tried_while_an_undo_moves_pictures_does_nothing_and_the_undo_ends_as_it_would_alone()
+    public void An_undo_is_made_in_the_frame_it_is_asked_in_and_a_drag_right_after_it_works()
     {
         var board = BoardHarness.Open("Shapes");
         for (var i = 0; i < 10; i++) board.PlaceFromTray(0, board.FirstEmpty(0));
         var before = Tiers(board);
-        board.Move(0, 1, 0, board.FirstEmpty(0));   // the first picture to the end: undone by nine swaps, a frame each
         var tray = board.TrayPictures();
+        board.Move(0, 1, 0, board.FirstEmpty(0));   // the first picture to the end of its tier
 
         board.Commands.Undo();
-        Assert.True(board.Commands.Busy);
-        board.App.Pointer.Drag(BoardHarness.Center(board.TrayCells[0].GetChild(0)), BoardHarness.Center(board.Cell(1, 1)), 3);
-        board.Settle();
-
+        Assert.False(board.Commands.Busy);
         Assert.Equal(before, Tiers(board));
         Assert.Equal(tray, board.TrayPictures());
-        board.PlaceFromTray(1, 1);   // and the hand works again afterwards
+        board.App.Host.StepFrames(1);
+        BoardInvariants.AssertTidy(board, 0);
+
+        board.PlaceFromTray(1, 1);
         Assert.Equal("s10", board.Row(1)[0]);
     }
 

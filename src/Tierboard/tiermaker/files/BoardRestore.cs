@@ -1,76 +1,80 @@
+using System.Collections.Immutable;
+using Tierboard.Engine.Core;
 using Tierboard.Engine.Logging;
-using Tierboard.Engine.UI;
-using Tierboard.TierMaker.DragDrop;
-using Tierboard.TierMaker.Moves;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker.Files;
 
 /// <summary>
-/// Turns a board file into the arrangement a fresh board is to be brought to. A category board
-/// finds its pictures in the tray by name; the creator board's pictures join the tray first, each
-/// by the road of a picked file. What cannot be found is listed.
+/// Turns a board file into the snapshot a fresh board is brought to. A category board finds its
+/// pictures by name and each tier by its name; the creator board takes the file's own tiers and
+/// its pictures join the tray first, each by the road of a picked file. What cannot be found is listed.
 /// </summary>
 public static class BoardRestore
 {
-    public static BoardArrangement Prepare(TierMakerView view, TierMakerModel model, BoardContent content,
-        AddTextureToTierCreatorCommand addTexture, Func<UnpackedPictures> unpacked, ILog log, List<string> leftOut)
+    /// <param name="addOwn">Puts an own picture (by its index in the unpacked order) into the tray; the id of its new item, or null.</param>
+    public static BoardSnapshot Prepare(Func<BoardSnapshot> current, TierMakerModel model, BoardContent content, Func<UnpackedPictures> unpacked,
+        Func<UnpackedPictures, int, string?> addOwn, Func<int, Color> colour, ILog log, List<string> leftOut)
     {
         if (!content.IsCreatorBoard && model.creationMode)
         {
             // The category is gone: the board opens as the creator board, without its pictures.
             leftOut.Insert(0, FileTexts.Get(content.Category!) is var shown && !shown.StartsWith("NO SENTENCE FOUND", StringComparison.Ordinal) ? shown : content.Category!);
-            return BoardArrangement.Read(view);
+            return current();
         }
         return content.IsCreatorBoard
-            ? Creator(view, content, addTexture, unpacked(), log, leftOut)
-            : Category(view, content, leftOut);
+            ? Creator(current, content, unpacked(), addOwn, colour, log, leftOut)
+            : Category(current(), content, leftOut);
     }
 
-    private static BoardArrangement Category(TierMakerView view, BoardContent content, List<string> leftOut)
+    private static BoardSnapshot Category(BoardSnapshot fresh, BoardContent content, List<string> leftOut)
     {
-        var unused = BoardArrangement.Read(view).Tray.ToList();
-        var tiers = view.tierPanels.Select(_ => new List<DragAndDropItem>()).ToList();
-        for (var t = 0; t < content.Tiers.Count; t++)
+        var unused = fresh.Tray.ToList();
+        var tiers = fresh.Tiers.Select(t => new List<string>()).ToList();
+        foreach (var fileTier in content.Tiers)
         {
-            foreach (var name in content.Tiers[t].Pictures)
+            var t = fresh.Tiers.IndexOf(fresh.Tiers.FirstOrDefault(x => x.Name == fileTier.Name)!);
+            if (t < 0 && fileTier.Pictures.Count > 0) leftOut.Add(fileTier.Name);
+            foreach (var name in fileTier.Pictures)
             {
-                var item = unused.FirstOrDefault(i => i.GetComponent<Image>()?.Sprite?.Name == name);
-                if (item is null || t >= tiers.Count)
+                var id = unused.FirstOrDefault(i => fresh.Items[i].Source == name);
+                if (id is null)
                 {
                     leftOut.Add(name);
                     continue;
                 }
-                unused.Remove(item);
-                tiers[t].Add(item);
+                if (t < 0) continue;
+                unused.Remove(id);
+                tiers[t].Add(id);
             }
         }
-        return new BoardArrangement(tiers, unused);
+        var trayFirst = content.Tray.Select(name => unused.FirstOrDefault(i => fresh.Items[i].Source == name)).OfType<string>().Distinct().ToList();
+        var tray = trayFirst.Concat(unused.Except(trayFirst)).ToImmutableArray();
+        return fresh with { Tiers = fresh.Tiers.Select((tier, i) => tier with { Items = [.. tiers[i]] }).ToImmutableArray(), Tray = tray };
     }
 
-    // The pictures, unpacked and decoded, go into the tray in order.
-    private static BoardArrangement Creator(TierMakerView view, BoardContent content, AddTextureToTierCreatorCommand addTexture,
-        UnpackedPictures unpacked, ILog log, List<string> leftOut)
+    // The pictures, unpacked and decoded, go into the tray in order; then the file's own tiers take theirs.
+    private static BoardSnapshot Creator(Func<BoardSnapshot> current, BoardContent content, UnpackedPictures unpacked,
+        Func<UnpackedPictures, int, string?> addOwn, Func<int, Color> colour, ILog log, List<string> leftOut)
     {
-        var (order, paths, textures) = (unpacked.Order, unpacked.Paths, unpacked.Textures);
-        var items = new Dictionary<string, DragAndDropItem>(StringComparer.Ordinal);
-        var tray = view._elementsToPlaceParent!;
-        for (var i = 0; i < order.Count; i++)
+        var items = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < unpacked.Order.Count; i++)
         {
-            var before = tray.ChildCount;
-            if (textures[i] is { } texture) addTexture.Execute(texture, paths[i]);
-            else log.Warning("Couldn't load texture from " + (paths[i] ?? order[i].FileName));
-            if (tray.ChildCount > before && BoardArrangement.ItemIn(tray.GetChild(tray.ChildCount - 1)) is { } item) items[order[i].Id] = item;
-            else leftOut.Add(order[i].FileName);
-        }
-
-        var tiers = view.tierPanels.Select(_ => new List<DragAndDropItem>()).ToList();
-        for (var t = 0; t < content.Tiers.Count; t++)
-            foreach (var id in content.Tiers[t].Pictures)
+            if (addOwn(unpacked, i) is { } id) items[unpacked.Order[i].Id] = id;
+            else
             {
-                // A tier this board does not have leaves its pictures in the tray.
-                if (t < tiers.Count && items.TryGetValue(id, out var item)) tiers[t].Add(item);
+                log.Warning("Couldn't load texture from " + (unpacked.Paths[i] ?? unpacked.Order[i].FileName));
+                leftOut.Add(unpacked.Order[i].FileName);
             }
-        var placed = tiers.SelectMany(t => t).ToHashSet();
-        return new BoardArrangement(tiers, BoardArrangement.Read(view).Tray.Where(i => !placed.Contains(i)).ToList());
+        }
+        var now = current();
+        if (content.Tiers.Count == 0) return now;
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        ImmutableArray<string> Ids(IEnumerable<string> files) =>
+            files.Select(f => items.GetValueOrDefault(f)).OfType<string>().Where(placed.Add).ToImmutableArray();
+        var tiers = content.Tiers.Select((tier, i) => new Model.BoardTier(BoardIds.Tier(i), tier.Name, colour(i), Ids(tier.Pictures))).ToImmutableArray();
+        var trayFirst = Ids(content.Tray);
+        var tray = trayFirst.AddRange(now.Tray.Where(id => !placed.Contains(id)));
+        return now with { Tiers = tiers, Tray = tray };
     }
 }

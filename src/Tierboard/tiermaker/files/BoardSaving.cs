@@ -2,8 +2,7 @@ using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.UI;
-using Tierboard.TierMaker.DragDrop;
-using Tierboard.TierMaker.Moves;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker.Files;
 
@@ -17,27 +16,27 @@ public static class BoardSaving
     public const int MaxPngSide = 2048;
     private const long MaxOriginalBytes = 64L * 1024 * 1024;
 
-    public static BoardContent Describe(TierMakerView view, TierMakerModel model, OwnPictureSources sources, ILog log)
+    public static BoardContent Describe(BoardSnapshot board, BoardBinding binding, TierMakerModel model, ILog log)
     {
-        var board = BoardArrangement.Read(view);
-        var names = view.tierPanels.Select(p => p.Name).ToList();
         if (!model.creationMode)
         {
-            var tiers = board.Tiers.Select((items, i) => new BoardTier(names[i], items.Select(SpriteName).ToList())).ToList();
-            return new BoardContent(model.currentOpenCategory.categoryName, tiers, board.Tray.Select(SpriteName).ToList(), []);
+            string Name(string id) => board.Items.TryGetValue(id, out var item) ? item.Source : id;
+            var tiers = board.Tiers.Select(t => new BoardTier(t.Name, t.Items.Select(Name).ToList())).ToList();
+            return new BoardContent(model.currentOpenCategory.categoryName, tiers, board.Tray.Select(Name).ToList(), []);
         }
 
         var pictures = new List<OwnPicture>();
-        var ids = new Dictionary<DragAndDropItem, string>();
-        string Id(DragAndDropItem item)
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        string Id(string itemId)
         {
-            if (ids.TryGetValue(item, out var id)) return id;
+            if (ids.TryGetValue(itemId, out var id)) return id;
             id = (ids.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ids[item] = id;
-            pictures.Add(Picture(id, SpriteOf(item), sources, log));
+            ids[itemId] = id;
+            var source = board.Items.TryGetValue(itemId, out var item) ? item.Source : null;
+            pictures.Add(Picture(id, source, binding.ItemOf(itemId)?.GetComponent<Image>()?.Sprite, log));
             return id;
         }
-        var creatorTiers = board.Tiers.Select((items, i) => new BoardTier(names[i], items.Select(Id).ToList())).ToList();
+        var creatorTiers = board.Tiers.Select(t => new BoardTier(t.Name, t.Items.Select(Id).ToList())).ToList();
         var tray = board.Tray.Select(Id).ToList();
         return new BoardContent(null, creatorTiers, tray, pictures);
     }
@@ -45,9 +44,9 @@ public static class BoardSaving
     /// <summary>The bytes a board file would unpack to.</summary>
     public static long UnpackedSize(BoardContent content) => content.Pictures.Sum(p => (long)p.Data.Length) + 64 * 1024;
 
-    private static OwnPicture Picture(string id, Sprite? sprite, OwnPictureSources sources, ILog log)
+    private static OwnPicture Picture(string id, string? source, Sprite? sprite, ILog log)
     {
-        if (Original(sources.PathOf(sprite), log) is var (data, extension))
+        if (Original(string.IsNullOrEmpty(source) ? null : source, log) is var (data, extension))
             return new OwnPicture(id, BoardFileWriter.PictureEntry(id, extension), data);
         var png = sprite is null ? [] : PictureFiles.ToPng(sprite.Texture, MaxPngSide);
         return new OwnPicture(id, BoardFileWriter.PictureEntry(id, "png"), png);
@@ -73,7 +72,4 @@ public static class BoardSaving
         }
     }
 
-    private static Sprite? SpriteOf(DragAndDropItem item) => item.GetComponent<Image>()?.Sprite;
-
-    private static string SpriteName(DragAndDropItem item) => SpriteOf(item)?.Name ?? "";
 }
