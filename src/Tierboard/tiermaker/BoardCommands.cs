@@ -60,6 +60,9 @@ public sealed class BoardCommands
     /// <summary>True while the board is being changed or captured: commands that read or leave it wait.</summary>
     public bool Busy => _mediator.IsChanging;
 
+    /// <summary>Which widgets show which items.</summary>
+    public BoardBinding Binding => _mediator.Binding;
+
     /// <summary>The board's record as it stands.</summary>
     public BoardSnapshot Board => _history.Current;
 
@@ -97,12 +100,13 @@ public sealed class BoardCommands
             return;
         }
         if (dialogs.IsBusy) return;
+        if (Waits("Save")) return;
         dialogs.SaveFile(FileTexts.Get("File_SaveTitle"), FileTexts.Get("File_FilterName"), BoardFileWriter.Extension, SuggestedName(),
             path =>
             {
                 if (string.IsNullOrEmpty(path)) return;
                 // The dialog can answer after its board is gone.
-                if (_view.IsAlive()) SaveTo(path);
+                if (_view.IsAlive()) _view.StartRoutine(SaveWhenSettled(path));
                 else Log.Warning($"The board was left before its save dialog answered; nothing is saved to {path}.");
             });
     }
@@ -110,6 +114,7 @@ public sealed class BoardCommands
     /// <summary>Writes the board to <paramref name="path"/> (".tierboard" is added when missing); a failure is told, and leaves no file.</summary>
     public BoardFileProblem SaveTo(string path)
     {
+
         if (!BoardOpener.IsBoardFile(path)) path += "." + BoardFileWriter.Extension;
         var content = BoardSaving.Describe(_history.Current, _mediator.Binding, _model, Log);
         var problem = BoardSaving.UnpackedSize(content) > BoardFileReader.MaxUnpackedBytes
@@ -125,9 +130,27 @@ public sealed class BoardCommands
     }
 
     /// <summary>The system's open dialog; the chosen board replaces this one.</summary>
-    public void Open() => _opener.ShowOpenDialog();
+    public void Open()
+    {
+        if (!Waits("Open")) _opener.ShowOpenDialog();
+    }
 
-    public bool OpenFile(string path) => _opener.Open(path);
+    public bool OpenFile(string path) => !Waits("Opening a file") && _opener.Open(path);
+
+    // A dialog's answer can come while the board is captured: the file is written from the board as it settles.
+    private System.Collections.IEnumerator SaveWhenSettled(string path)
+    {
+        while (Busy) yield return null;
+        SaveTo(path);
+    }
+
+    // While the board is changed or captured, a command that reads or leaves it is let go, and says so in the log.
+    private bool Waits(string what)
+    {
+        if (!Busy) return false;
+        Log.Info($"{what} waits for the board's change or capture to end: it does nothing now.");
+        return true;
+    }
 
     public void Undo()
     {

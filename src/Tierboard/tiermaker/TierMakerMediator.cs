@@ -83,7 +83,11 @@ public sealed class TierMakerMediator
         _tierMakerModel.board.Reset(new BoardSnapshot(_tierMakerView.boardTitle, tiers.ToImmutable(), tray.ToImmutable(), items.ToImmutable()));
 
         _tierMakerView.GetBackButtonAsObservable().Subscribe(_ => OnBack());
-        _tierMakerView.GetScreenshotButtonAsObservable().Subscribe(_ => _tierMakerModel.isScreenshotModeActive.Value = true);
+        _tierMakerView.GetScreenshotButtonAsObservable().Subscribe(_ =>
+        {
+            if (_applying) Runtime.Log.Info("Share waits for the board to be brought to its record: it does nothing now.");
+            else _tierMakerModel.isScreenshotModeActive.Value = true;
+        });
         _tierMakerView.GetOpenExplorerButtonAsObservable().Subscribe(_ => _fileExplorerHelper.OpenExplorer());
         _tierMakerModel.isScreenshotModeActive.Skip(1).Subscribe(OnScreenshotModeChanged);
     }
@@ -131,6 +135,11 @@ public sealed class TierMakerMediator
 
     private void OnBack()
     {
+        if (IsChanging)
+        {
+            Runtime.Log.Info("Back waits for the board's change or capture to end: it does nothing now.");
+            return;
+        }
         _changeSceneMethod(GameScene.MainMenuScene);
         _showInterstitial();
         _openRatePanelCommand.Execute();
