@@ -24,6 +24,8 @@ internal sealed class FakeFileDialogs : IFileDialogs
     }
 
     /// <summary>The user chooses <paramref name="path"/> (null: cancels).</summary>
+    public bool IsOpen => _pending is not null;
+
     public void Answer(string? path)
     {
         var callback = _pending ?? throw new InvalidOperationException("No file dialog is open.");
