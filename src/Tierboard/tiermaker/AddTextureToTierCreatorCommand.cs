@@ -5,7 +5,7 @@ using Tierboard.Engine.Rendering;
 namespace Tierboard.TierMaker;
 
 /// <summary>Turns a loaded picture into a new tray cell.</summary>
-public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, Files.OwnPictureSources? sources = null)
+public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
 {
     /// <summary>
     /// The most pixels a creator picture keeps along its longer side: more than a board cell or
@@ -29,7 +29,6 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView, 
         }
         texture.MaxHeldSide = HeldSide;
         var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
-        if (sourcePath is not null) sources?.Remember(sprite, sourcePath);
         var item = _tierMakerView.InstantiateElementToBePlacedImage(sprite);
         if (item is not null) Added?.Invoke(item, sourcePath);
         _tierMakerView.ShowNewestTrayPicture();

@@ -18,7 +18,6 @@ public sealed class BoardCommands
     private readonly TierMakerModel _model;
     private readonly FileExplorerHelper _explorer;
     private readonly AddTextureToTierCreatorCommand _addTexture;
-    private readonly OwnPictureSources _sources;
     private readonly BoardOpener _opener;
     private readonly Action<string> _showMessage;
     private readonly TierMakerMediator _mediator;
@@ -30,13 +29,12 @@ public sealed class BoardCommands
     private const int LeftOutNamed = 6;
 
     public BoardCommands(TierMakerView view, TierMakerModel model, TierMakerMediator mediator, FileExplorerHelper explorer,
-        AddTextureToTierCreatorCommand addTexture, OwnPictureSources sources, BoardOpener opener, Action<string> showMessage)
+        AddTextureToTierCreatorCommand addTexture, BoardOpener opener, Action<string> showMessage)
     {
         _addTexture = addTexture;
         _view = view;
         _model = model;
         _explorer = explorer;
-        _sources = sources;
         _opener = opener;
         _showMessage = showMessage;
         _mediator = mediator;

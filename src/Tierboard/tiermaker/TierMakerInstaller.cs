@@ -38,8 +38,7 @@ public sealed class TierMakerInstaller : Component
         var model = new TierMakerModel(category);
         _tierMakerView!.Init(model.creationMode);
         _tierMakerView.boardTitle = StringLocator.Instance?.Get(category?.categoryName ?? nameof(StringIds.ShareSubject)) ?? "";
-        var sources = new OwnPictureSources();
-        var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView, sources);
+        var addTexture = new AddTextureToTierCreatorCommand(_tierMakerView);
         var openMessage = root.getOpenGenericMessageCommand();
         var explorer = new FileExplorerHelper(
             Runtime.Services.Get<IGallery>() ?? new UnavailableGallery(),
@@ -56,7 +55,7 @@ public sealed class TierMakerInstaller : Component
         var mediator = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,
             ads.ShowInterstitial, ads.ShowBanner, ads.KillBanner, share, rateApp, explorer);
         var opener = new BoardOpener(Runtime, preferences, ChangeScene, openMessage.Execute);
-        Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, sources, opener, openMessage.Execute);
+        Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, opener, openMessage.Execute);
         ListenForDroppedFiles(Commands);
         BoardKeys.Bind(_tierMakerView.Node, Commands);
         Commands.Restore(PendingBoard.Of(Runtime));
