@@ -45,6 +45,22 @@ if (args is ["window"])
     Console.WriteLine(FigureRow.Json(rows));
     return;
 }
+// Creator boards of 100, 500 and 2000 pictures and a board of 100 photos, alone: table, then JSON.
+if (args is ["big-boards", ..])
+{
+    var quick = args.Length > 1 && args[1] == "--quick";
+    var figure = Tierboard.Benchmarks.BigBoards.BigBoardFigures.Measure(openRounds: quick ? 1 : 3, moves: quick ? 120 : 400, Console.Error);
+    var rows = Tierboard.Benchmarks.BigBoards.BigBoardFigures.Rows(figure).ToList();
+    Console.WriteLine(FigureRow.Table(rows));
+    Console.WriteLine(FigureRow.Json(rows));
+    return;
+}
+// The big boards' memory figure's fresh process: "-" for the empty creator board, or a board file.
+if (args is ["big-board-memory", _, ..])
+{
+    Console.WriteLine(Tierboard.Benchmarks.BigBoards.BigBoardFigures.MemoryLine(args[1] == "-" ? [] : args[1..]));
+    return;
+}
 // The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
 if (args is ["memory", var memoryRounds])
 {
