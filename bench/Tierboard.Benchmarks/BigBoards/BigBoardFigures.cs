@@ -27,7 +27,7 @@ internal static class BigBoardFigures
     public const int FloorPictures = 20, PhotoPictures = 100;
     public const double OpenTargetMs = 1000, MemoryTargetMb = 350, FrameTargetMs = 16, UndoTargetFrames = 1, PhotoFrameTargetMs = 50;
 
-    public static BigBoardFigure Measure(int openRounds, int moves, TextWriter log)
+    public static BigBoardFigure Measure(int openRounds, int moves, TextWriter log, IReadOnlyList<int>? sizes = null)
     {
         try
         {
@@ -42,7 +42,7 @@ internal static class BigBoardFigures
                 board.ToEmptyCreatorBoard();
                 return board.Open(floorFile).LongestFrameMs;
             });
-            var sizes = Sizes.Select(n => Step(log, $"{n} pictures", () => Size(board, BigBoardFiles.Small(n), openRounds, moves, memory: true))).ToList();
+            var measured = (sizes ?? Sizes).Select(n => Step(log, $"{n} pictures", () => Size(board, BigBoardFiles.Small(n), openRounds, moves, memory: true))).ToList();
             var photos = Step(log, $"{PhotoPictures} photos", () => Result.Of(() =>
             {
                 var file = BigBoardFiles.Photos(PhotoPictures);
@@ -52,7 +52,7 @@ internal static class BigBoardFigures
                     return board.Open(file);
                 }).ToArray();
             }));
-            return new BigBoardFigure(floor, empty, sizes, photos, floorLongest.Ok ? floorLongest.Value : double.NaN);
+            return new BigBoardFigure(floor, empty, measured, photos, floorLongest.Ok ? floorLongest.Value : double.NaN);
         }
         finally
         {
@@ -87,7 +87,7 @@ internal static class BigBoardFigures
             var both = Result.Of(() => BoardMotion.DragThenUndo(board, file, moves));
             drag = both.Ok ? new Result<Timing>(both.Value!.Drag, "") : Result.Failed<Timing>(both.Problem);
             undo = both.Ok ? both.Value!.UndoFrames : Result.Failed<double>(both.Problem);
-            wheel = Result.Of(() => BoardMotion.WheelDownAndUp(board));
+            wheel = Result.Of(() => BoardMotion.WheelDownAndUp(board, file));
         }
         var rss = memory ? Result.Of(() => MemoryInFreshProcess(file)) : Result.Failed<double>("not measured");
         return new BigBoardSize(file.Pictures, open, decode, rss, drag, undo, wheel);
@@ -125,7 +125,7 @@ internal static class BigBoardFigures
         string[] args = file is null
             ? ["big-board-memory", "-"]
             : ["big-board-memory", file.Path, .. new[] { file.Pictures, file.Width, file.Height }.Select(n => n.ToString(CultureInfo.InvariantCulture))];
-        var info = new ProcessStartInfo(Environment.ProcessPath!, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(ThisProgram(), args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!MenuFigures.AppTiersCode()) info.Environment["DOTNET_TieredCompilation"] = "0";
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
@@ -138,6 +138,13 @@ internal static class BigBoardFigures
             throw new InvalidOperationException($"the fresh process answered no figure (exit {process.ExitCode}): {last}");
         }
         return double.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
+    }
+
+    // Run as "dotnet Tierboard.Benchmarks.dll" the process is dotnet; the program beside it starts the same.
+    private static string ThisProgram()
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "Tierboard.Benchmarks");
+        return Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" && File.Exists(host) ? host : Environment.ProcessPath!;
     }
 
     /// <summary>The child's side: the app at 1920 × 1080 on the empty creator board, then the file opened; one line.</summary>

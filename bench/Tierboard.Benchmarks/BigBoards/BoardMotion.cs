@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Tierboard.Benchmarks.Figures;
 using Tierboard.Engine.Rendering;
+using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Benchmarks.BigBoards;
 
@@ -22,10 +23,11 @@ internal static class BoardMotion
     {
         var pictures = board.VisiblePictures(file);
         if (pictures.Count < 2) throw new InvalidOperationException($"only {pictures.Count} pictures in view to drag");
-        var view = board.BoardScroll().Viewport!.WorldRect;
+        var scroll = board.BoardScroll(file);
+        var view = scroll.Viewport!.WorldRect;
         var (a, b) = (Nearest(pictures, view, 0.25f, 0.3f), Nearest(pictures, view, 0.75f, 0.7f));
         if (ReferenceEquals(a.Sprite, b.Sprite)) b = pictures.First(p => !ReferenceEquals(p.Sprite, a.Sprite));
-        var (aWas, bWas) = (board.InContent(a.Sprite)!.Value, board.InContent(b.Sprite)!.Value);
+        var (aWas, bWas) = (board.InContent(scroll, a.Sprite)!.Value, board.InContent(scroll, b.Sprite)!.Value);
 
         var pointer = board.App.Pointer;
         var times = new List<double>();
@@ -42,17 +44,17 @@ internal static class BoardMotion
         pointer.MoveTo(b.Centre);
         pointer.Release();
         board.RunUntilStill("the drop");
-        return (Timing.Of(times), Result.Of(() => Undo(board, a.Sprite, aWas, b.Sprite, bWas)));
+        return (Timing.Of(times), Result.Of(() => Undo(board, scroll, a.Sprite, aWas, b.Sprite, bWas)));
     }
 
-    private static double Undo(BoardUnderTest board, Sprite a, Vector2 aWas, Sprite b, Vector2 bWas)
+    private static double Undo(BoardUnderTest board, ScrollRect scroll, Sprite a, Vector2 aWas, Sprite b, Vector2 bWas)
     {
-        if (board.InContent(a) is not { } moved || Vector2.Distance(moved, aWas) < SamePlace)
+        if (board.InContent(scroll, a) is not { } moved || Vector2.Distance(moved, aWas) < SamePlace)
             throw new InvalidOperationException("the drag was not taken (the picture is back where it was), nothing to undo");
         board.PressUndo();
         var frames = 1;
-        bool Undone() => board.InContent(a) is { } pa && Vector2.Distance(pa, aWas) < SamePlace &&
-            board.InContent(b) is { } pb && Vector2.Distance(pb, bWas) < SamePlace;
+        bool Undone() => board.InContent(scroll, a) is { } pa && Vector2.Distance(pa, aWas) < SamePlace &&
+            board.InContent(scroll, b) is { } pb && Vector2.Distance(pb, bWas) < SamePlace;
         for (; !(Undone() && board.Still); frames++)
         {
             if (frames >= 600) throw new InvalidOperationException("the undo did not show the earlier arrangement within 600 frames");
@@ -62,9 +64,9 @@ internal static class BoardMotion
     }
 
     /// <summary>Wheel steps down to the end of the board and back up to its top, one frame each.</summary>
-    public static Timing WheelDownAndUp(BoardUnderTest board)
+    public static Timing WheelDownAndUp(BoardUnderTest board, BigBoardFile file)
     {
-        var scroll = board.BoardScroll();
+        var scroll = board.BoardScroll(file);
         var middle = scroll.Viewport!.WorldRect.Center;
         var pointer = board.App.Pointer;
         for (var i = 0; i < MaxWheelSteps && scroll.Offset > 0.5f; i++) pointer.Wheel(middle, new Vector2(0, 1));

@@ -23,7 +23,7 @@ internal sealed record OpenTime(double Ms, long Frames, double LongestFrameMs);
 internal sealed class BoardUnderTest
 {
     private const int MaxOpenFrames = 20_000;
-    private static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan MaxOpenTime = TimeSpan.FromSeconds(60);
 
     public BoardUnderTest(int width = 1920, int height = 1080)
     {
@@ -55,6 +55,8 @@ internal sealed class BoardUnderTest
     /// </summary>
     public OpenTime Open(BigBoardFile board)
     {
+        // Anything of the pictures' size that the board shows of its own.
+        var own = Pictures(board).Count();
         var frames = 0L;
         var longest = 0.0;
         var looking = 0L;
@@ -67,11 +69,11 @@ internal sealed class BoardUnderTest
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
             frames++;
             var look = Stopwatch.GetTimestamp();
-            var done = Still && PicturesIn(board) == board.Pictures;
+            var done = Still && PicturesIn(board) >= board.Pictures + own;
             looking += Stopwatch.GetTimestamp() - look;
             if (done) break;
             if (frames >= MaxOpenFrames || Stopwatch.GetElapsedTime(start) > MaxOpenTime)
-                throw new InvalidOperationException($"not open after {frames} frames: {PicturesIn(board)} of {board.Pictures} pictures in, " +
+                throw new InvalidOperationException($"not open after {frames} frames: {PicturesIn(board) - own} of {board.Pictures} pictures in, " +
                     $"{(Still ? "still" : "not still")} ({LastWarning()})");
         }
         var ms = (Stopwatch.GetTimestamp() - start - looking) * 1000.0 / Stopwatch.Frequency;
@@ -90,18 +92,22 @@ internal sealed class BoardUnderTest
             .Where(s => (int)s.Rect.Width == board.Width && (int)s.Rect.Height == board.Height)
             .Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>();
 
-    /// <summary>The scroll view that holds the tiers: the one with the most to scroll (or the largest, when nothing scrolls).</summary>
-    public ScrollRect BoardScroll() =>
+    /// <summary>The scroll view that holds the tiers: of the views that hold the board's pictures, the one holding most (60 % sit in the tiers).</summary>
+    public ScrollRect BoardScroll(BigBoardFile board) =>
         Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).Where(n => n.ActiveInHierarchy)
             .Select(n => n.GetComponent<ScrollRect>()).OfType<ScrollRect>()
             .Where(s => s.Viewport is not null && s.Content is not null)
-            .OrderByDescending(s => s.MaxOffset).ThenByDescending(s => s.Viewport!.WorldRect.Width * s.Viewport.WorldRect.Height)
-            .FirstOrDefault() ?? throw new InvalidOperationException("the board has no scroll view");
+            .Select(s => (Scroll: s, Held: s.Content!.Node.SelfAndDescendants().Count(n => n.ActiveInHierarchy && IsPicture(n.GetComponent<Image>()?.Sprite, board))))
+            .Where(s => s.Held > 0)
+            .OrderByDescending(s => s.Held)
+            .FirstOrDefault().Scroll ?? throw new InvalidOperationException("no scroll view holds the board's pictures");
+
+    private static bool IsPicture(Sprite? s, BigBoardFile board) => s is not null && (int)s.Rect.Width == board.Width && (int)s.Rect.Height == board.Height;
 
     /// <summary>The board's pictures inside the scroll view's visible part, with where each sits in the view's content.</summary>
     public List<(Sprite Sprite, Vector2 Centre)> VisiblePictures(BigBoardFile board)
     {
-        var scroll = BoardScroll();
+        var scroll = BoardScroll(board);
         var view = scroll.Viewport!.WorldRect;
         return scroll.Content!.Node.SelfAndDescendants()
             .Where(n => n.ActiveInHierarchy && !n.IsDestroyPending && n.GetComponent<Image>()?.Sprite is { } s
@@ -111,9 +117,9 @@ internal sealed class BoardUnderTest
     }
 
     /// <summary>Where the sprite's picture sits in the scroll view's content (so scrolling does not move it), or null when it is not there.</summary>
-    public Vector2? InContent(Sprite sprite)
+    public Vector2? InContent(ScrollRect scroll, Sprite sprite)
     {
-        var content = BoardScroll().Content!;
+        var content = scroll.Content!;
         var node = content.Node.SelfAndDescendants().FirstOrDefault(n => n.ActiveInHierarchy && !n.IsDestroyPending && ReferenceEquals(n.GetComponent<Image>()?.Sprite, sprite));
         return node is null ? null : node.Transform.WorldRect.Center - content.WorldRect.Position();
     }
