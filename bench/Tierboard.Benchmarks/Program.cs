@@ -45,6 +45,25 @@ if (args is ["window"])
     Console.WriteLine(FigureRow.Json(rows));
     return;
 }
+// Creator boards of 100, 500 and 2000 pictures and a board of 100 photos, alone: table, then JSON.
+if (args is ["big-boards", ..])
+{
+    var quick = args.Contains("--quick");
+    // Sizes may be named, e.g. "big-boards --quick 100 500"; all three otherwise.
+    var sizes = args.Skip(1).Select(a => int.TryParse(a, out var n) && n > 0 ? n : 0).Where(n => n > 0).ToList();
+    var figure = Tierboard.Benchmarks.BigBoards.BigBoardFigures.Measure(openRounds: quick ? 1 : 3, moves: quick ? 120 : 400, Console.Error,
+        sizes.Count > 0 ? sizes : null);
+    var rows = Tierboard.Benchmarks.BigBoards.BigBoardFigures.Rows(figure).ToList();
+    Console.WriteLine(FigureRow.Table(rows));
+    Console.WriteLine(FigureRow.Json(rows));
+    return;
+}
+// The big boards' memory figure's fresh process: "-" for the empty creator board, or a board file.
+if (args is ["big-board-memory", _, ..])
+{
+    Console.WriteLine(Tierboard.Benchmarks.BigBoards.BigBoardFigures.MemoryLine(args[1] == "-" ? [] : args[1..]));
+    return;
+}
 // The memory figure's fresh process (see MenuFigures.MemoryInFreshProcess).
 if (args is ["memory", var memoryRounds])
 {

@@ -1,13 +1,15 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Tierboard.Benchmarks.Figures;
 
 /// <summary>
 /// One line of the figures table: what was measured, what it is held against, and whether it meets
 /// its target. <see cref="Ratio"/> is against the floor (or, for memory, against the first visit).
+/// <see cref="Note"/> says why a figure could not be taken; it is shown beside "NO".
 /// </summary>
 internal sealed record FigureRow(string Figure, string Floor, double Median, double P99, double Ratio,
-    string Target, bool Met, string Unit = "ms")
+    string Target, bool Met, string Unit = "ms", string Note = "")
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -17,7 +19,7 @@ internal sealed record FigureRow(string Figure, string Floor, double Median, dou
         lines.AddRange(rows.Select(r => new[]
         {
             r.Figure, r.Floor, Number(r.Median, r.Unit), Number(r.P99, r.Unit),
-            double.IsNaN(r.Ratio) ? "—" : r.Ratio.ToString("F2", Invariant) + " ×", r.Target, r.Met ? "yes" : "NO",
+            double.IsNaN(r.Ratio) ? "—" : r.Ratio.ToString("F2", Invariant) + " ×", r.Target, (r.Met ? "yes" : "NO") + (r.Note.Length > 0 ? $" ({r.Note})" : ""),
         }));
         var widths = Enumerable.Range(0, 7).Select(c => lines.Max(l => l[c].Length)).ToArray();
         string Line(string[] cells) => "| " + string.Join(" | ", cells.Select((c, i) => c.PadRight(widths[i]))) + " |";
@@ -30,7 +32,8 @@ internal sealed record FigureRow(string Figure, string Floor, double Median, dou
     {
         var parts = rows.Select(r =>
             $"\"{r.Figure}\":{{\"floor\":\"{r.Floor}\",\"median_{UnitKey(r.Unit)}\":{Json(r.Median)},\"p99_{UnitKey(r.Unit)}\":{Json(r.P99)}," +
-            $"\"ratio\":{Json(r.Ratio)},\"target\":\"{r.Target}\",\"met\":{(r.Met ? "true" : "false")}}}");
+            $"\"ratio\":{Json(r.Ratio)},\"target\":\"{r.Target}\",\"met\":{(r.Met ? "true" : "false")}" +
+            (r.Note.Length > 0 ? $",\"note\":{JsonSerializer.Serialize(r.Note)}" : "") + "}");
         return "{" + string.Join(",", parts) + "}";
     }
 

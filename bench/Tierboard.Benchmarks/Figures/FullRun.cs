@@ -26,6 +26,7 @@ internal static class FullRun
         var drags = new[] { RedrawFigures.DragAgainstFull(540, 960, 300), RedrawFigures.DragAgainstFull(1920, 1080, 300) };
         var full4K = RedrawFigures.FullRedraw(3840, 2160, 300);
         var window = Window.WindowFigures.Measure(Console.Out);
+        var big = BigBoards.BigBoardFigures.Measure(openRounds: 3, moves: 400, Console.Out);
         return new Measured(startup, startupFloor,
             Find(board, nameof(BoardRedrawBenchmarks.BoardFullRedraw)),
             idle,
@@ -35,7 +36,7 @@ internal static class FullRun
             Find(pictures, nameof(PictureBenchmarks.JpegBareDecode)),
             Find(pictures, nameof(PictureBenchmarks.CapturePngWrite)),
             Find(pictures, nameof(PictureBenchmarks.PngBareEncode)),
-            memory, drags, full4K, window) { LargePng = png };
+            memory, drags, full4K, window) { LargePng = png, BigBoards = big };
     }
 
     private static Summary Run(Type type, int warmup, int iterations)

@@ -15,6 +15,9 @@ internal sealed record Measured(
     /// <summary>A 7000 × 7000 PNG dropped into the tray; its rows follow the jpeg's.</summary>
     public LargePngFigure? LargePng { get; init; }
 
+    /// <summary>Creator boards of 100 to 2000 pictures and a board of photos; their rows come last.</summary>
+    public BigBoards.BigBoardFigure? BigBoards { get; init; }
+
     public IReadOnlyList<FigureRow> Rows()
     {
         var none = double.NaN;
@@ -42,6 +45,7 @@ internal sealed record Measured(
             .. (Drags ?? []).SelectMany(DragRows),
             .. Full4K is { } k ? [new FigureRow("full redraw 3840x2160 with upload", "-", k.MedianMs, k.P99Ms, none, "p99 <= 8.3 ms", k.P99Ms <= 8.3)] : Array.Empty<FigureRow>(),
             .. Window is { } w ? Tierboard.Benchmarks.Window.WindowFigures.Rows(w) : [],
+            .. BigBoards is { } b ? Tierboard.Benchmarks.BigBoards.BigBoardFigures.Rows(b) : [],
         ];
     }
 

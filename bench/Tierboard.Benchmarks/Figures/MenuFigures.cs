@@ -60,7 +60,7 @@ internal static class MenuFigures
     }
 
     // The app's runtime settings as its build wrote them next to it.
-    private static bool AppTiersCode()
+    internal static bool AppTiersCode()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
         var path = Path.Combine(StartupFigure.RepositoryRoot(), "src/Tierboard.Desktop/bin", configuration, "net10.0/Tierboard.Desktop.runtimeconfig.json");
@@ -95,7 +95,7 @@ internal static class MenuFigures
 
     // A full, compacting collection first, so that only what is still held is counted; the last one
     // also hands memory the collector holds free back to the system, which it would do in time anyway.
-    private static (double ManagedMb, double WorkingSetMb) Measure()
+    internal static (double ManagedMb, double WorkingSetMb) Measure()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();

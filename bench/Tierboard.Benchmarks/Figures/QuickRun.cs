@@ -42,8 +42,9 @@ internal static class QuickRun
         });
         var full4K = Step("4K redraw", () => RedrawFigures.FullRedraw(3840, 2160, 60));
         var window = Step("real window", () => Window.WindowFigures.Measure(Console.Error));
+        var big = Step("big boards", () => BigBoards.BigBoardFigures.Measure(openRounds: 1, moves: 120, Console.Error));
 
-        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory, drags, full4K, window) { LargePng = png };
+        return new Measured(startup, startupFloor, redraw, idle, check, intoTray, full, decode, written, encoded, memory, drags, full4K, window) { LargePng = png, BigBoards = big };
     }
 
     private static T Step<T>(string what, Func<T> step)

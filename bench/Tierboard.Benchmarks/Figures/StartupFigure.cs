@@ -41,10 +41,15 @@ internal static class StartupFigure
     }
 
     /// <summary>The app as scripts/run.sh runs it: scripts/publish.sh builds it and prints its path.</summary>
-    internal static string? Publish(string root)
+    internal static string? Publish(string root) => Publish(root, []);
+
+    /// <summary>The floor window compiled to native code as the app is (bench/startup.sh's floor-aot), into artifacts/aot-floor.</summary>
+    internal static string? PublishFloor(string root) => Publish(root, ["bench/Tierboard.FloorWindow", "artifacts/aot-floor"]);
+
+    private static string? Publish(string root, string[] arguments)
     {
         var script = Path.Combine(root, "scripts/publish.sh");
-        using var publish = Process.Start(new ProcessStartInfo(script) { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = root });
+        using var publish = Process.Start(new ProcessStartInfo(script, arguments) { RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = root });
         if (publish is null) return null;
         var path = publish.StandardOutput.ReadToEnd().Trim();
         publish.WaitForExit();

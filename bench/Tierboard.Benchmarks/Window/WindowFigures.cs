@@ -21,9 +21,9 @@ internal sealed record WindowFigure(WindowRun Floor, WindowRun App, double Rende
 
 /// <summary>
 /// The real-window figures: the floor window (the same SDL window and surface, one Skia frame)
-/// and the published app, each alone on a private Xvfb with openbox, worked with xdotool. Idle
-/// processor on the menu for 20 s, minimised for 10 s, a continuous 10 s drag at 540 × 960 and
-/// at 1920 × 1080, resident memory at the menu and after the walk (every category once, five
+/// and the app, both published to native code by scripts/publish.sh, each alone on a private
+/// Xvfb with openbox, worked with xdotool. Idle processor on the menu for 20 s, minimised for
+/// 10 s, a continuous 10 s drag at 540 × 960 and at 1920 × 1080, resident memory at the menu and after the walk (every category once, five
 /// photos into the creator through the file dialog, one share), and over 1 200 random resizes.
 /// </summary>
 internal static class WindowFigures
@@ -35,12 +35,12 @@ internal static class WindowFigures
     public static WindowFigure Measure(TextWriter log)
     {
         var root = StartupFigure.RepositoryRoot();
-        var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent?.Name ?? "Release";
-        var floor = Path.Combine(root, "bench/Tierboard.FloorWindow/bin", configuration, "net10.0/Tierboard.FloorWindow");
+        // Both compiled to native code the same way: a JIT-run floor would carry the JIT's own memory.
+        var floor = StartupFigure.PublishFloor(root);
         var app = StartupFigure.Publish(root);
-        if (app is null || !File.Exists(floor))
+        if (app is null || floor is null || !File.Exists(floor))
         {
-            log.WriteLine($"window: the app ({app ?? "not published"}) or {floor} is not built.");
+            log.WriteLine($"window: the app ({app ?? "not published"}) or the floor ({floor ?? "not published"}) is not built.");
             return new WindowFigure(WindowRun.None, WindowRun.None, double.NaN);
         }
         using var x = X11Session.Start(log);
