@@ -19,6 +19,11 @@ internal sealed class Lifecycle
     // Only the few components that update are walked every frame, not every cell of a board.
     private readonly List<Component> _updating = new();
     private readonly List<Component> _pendingStart = new();
+    private readonly HashSet<Component> _pendingStartSet = new(ReferenceEqualityComparer.Instance);
+
+    // Destroyed components leave the lists in one sweep after the destruction step, not one by one:
+    // a board letting go of thousands of cells would otherwise walk the lists thousands of times.
+    private int _killed;
     private readonly List<Component> _deferred = new();
     private int _deferDepth;
 
@@ -65,7 +70,7 @@ internal sealed class Lifecycle
         if (shouldRun && !c._enabledCalled)
         {
             c._enabledCalled = true;
-            if (!c._started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (!c._started && _pendingStartSet.Add(c)) _pendingStart.Add(c);
             Invoke(c, "OnEnable", c.OnEnable);
         }
         else if (!shouldRun && c._enabledCalled)
@@ -83,6 +88,7 @@ internal sealed class Lifecycle
         {
             var batch = _pendingStart.ToArray();
             _pendingStart.Clear();
+            _pendingStartSet.Clear();
             foreach (var c in batch)
             {
                 if (c._started || !c._enabledCalled || c.IsDestroyed) continue;
@@ -95,7 +101,8 @@ internal sealed class Lifecycle
     /// <summary>Whether a start is pending or a running component wants the next frame.</summary>
     public bool WantsFrames()
     {
-        if (_pendingStart.Count > 0) return true;
+        foreach (var c in _pendingStart)
+            if (!c.IsDestroyed) return true;
         foreach (var c in _updating)
             if (c._started && c._enabledCalled && !c.IsDestroyed && c.WantsFrames) return true;
         return false;
@@ -122,9 +129,17 @@ internal sealed class Lifecycle
         if (c._awoken) Invoke(c, "OnDestroy", c.OnDestroy);
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
-        _all.Remove(c);
-        _updating.Remove(c);
-        _pendingStart.Remove(c);
+        _killed++;
+    }
+
+    /// <summary>Drops the components destroyed since the last sweep from the lists (the lists skip them until then).</summary>
+    public void SweepDestroyed()
+    {
+        if (_killed == 0) return;
+        _killed = 0;
+        _all.RemoveAll(c => c.IsDestroyed);
+        _updating.RemoveAll(c => c.IsDestroyed);
+        if (_pendingStart.RemoveAll(c => c.IsDestroyed) > 0) _pendingStartSet.RemoveWhere(c => c.IsDestroyed);
     }
 
     private static bool Updates([DynamicallyAccessedMembers(ReflectedMembers.OfComponents)] Type type)

@@ -219,6 +219,12 @@ public sealed class Runtime
 
     private void RunDestruction()
     {
+        RunDestructionQueue();
+        Lifecycle.SweepDestroyed();
+    }
+
+    private void RunDestructionQueue()
+    {
         while (_destroyQueue.Count > 0)
         {
             var batch = _destroyQueue.ToArray();

@@ -22,7 +22,13 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
 
     protected override void Awake() => EnsureCanvas();
 
-    protected override void OnDisable() => ResetConditions();
+    // Without a drag under way there is nothing to end: a board letting go of thousands of pictures
+    // would otherwise have every cell look itself over once for each of them.
+    protected override void OnDisable()
+    {
+        var state = State;
+        if (state.draggedItem is not null || state.icon is not null || state.lifted is not null) ResetConditions();
+    }
 
     /// <summary>Switches the item picture's pointer hits on or off.</summary>
     public void MakeRaycast(bool condition)

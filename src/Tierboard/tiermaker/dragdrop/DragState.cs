@@ -28,8 +28,8 @@ public sealed class DragState
     /// <summary>The cell the keyboard carries the picture to, while a drag is held by keys.</summary>
     public DragAndDropCell? keyboardTarget;
 
-    public List<Action<DragAndDropItem>> OnItemDragStartEvent { get; } = new();
-    public List<Action<DragAndDropItem>> OnItemDragEndEvent { get; } = new();
+    public DragCallbacks OnItemDragStartEvent { get; } = new();
+    public DragCallbacks OnItemDragEndEvent { get; } = new();
 
     /// <summary>The dragged item while it still exists.</summary>
     public DragAndDropItem? DraggedItem => draggedItem is { } item && item.IsAlive() && item.Node.IsAlive() ? item : null;
@@ -47,8 +47,5 @@ public sealed class DragState
         return state;
     }
 
-    public static void Raise(List<Action<DragAndDropItem>> callbacks, DragAndDropItem item)
-    {
-        foreach (var callback in callbacks.ToArray()) callback(item);
-    }
+    public static void Raise(DragCallbacks callbacks, DragAndDropItem item) => callbacks.Raise(item);
 }
