@@ -81,14 +81,7 @@ public sealed partial class BoardFileWriter
         for (var n = 2; !entries.Add(name); n++) name = PictureEntry($"item{entries.Count + 1}-{n}", extension);
         // Pictures are compressed already; packing them again only costs time.
         using var entry = archive.CreateEntry(name, CompressionLevel.NoCompression).Open();
-        var buffer = new byte[81920];
-        var left = source.Length;
-        int read;
-        while (left > 0 && (read = source.Read(buffer, 0, (int)Math.Min(buffer.Length, left))) > 0)
-        {
-            entry.Write(buffer, 0, read);
-            left -= read;
-        }
+        BoundedCopy.Run(source, entry, source.Length);
         return name;
     }
 
