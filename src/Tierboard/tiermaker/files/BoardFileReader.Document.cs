@@ -86,7 +86,8 @@ public sealed partial class BoardFileReader
             items.Add(item with { Picture = picture });
         }
         // A left-out entry's unpacked bytes are no use to anyone.
-        Remove(unpacked.Where(f => Path.GetExtension(f).Length == 0).ToList());
+        var pictures = items.Select(i => i.Picture).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        Remove(unpacked.Where(f => !pictures.Contains(f)).ToList());
         // What was left out is told once, as left out, and not again as unknown where it stood.
         var kept = items.Select(i => i.Id).ToHashSet(StringComparer.Ordinal);
         List<string> Placed(IReadOnlyList<string> ids) => ids.Where(id => kept.Contains(id) || !dropped.Contains(id)).ToList();
@@ -108,7 +109,8 @@ public sealed partial class BoardFileReader
             _log.Warning($"The board file {name} names {file}, which it does not hold; it is left out.");
             return (null, null);
         }
-        var target = Path.Combine(folder, $"{unpacked.Count + 1:D4}");
+        // In order, and never over what the folder holds already.
+        var target = Path.Combine(folder, $"{unpacked.Count + 1:D4}-{Guid.NewGuid().ToString("N")[..8]}");
         (int Width, int Height, string Extension)? header;
         using (var output = Create(target))
         {

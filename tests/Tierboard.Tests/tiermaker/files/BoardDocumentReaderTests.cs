@@ -60,6 +60,18 @@ public class BoardDocumentReaderTests
         }
     }
 
+    [Fact]
+    public void A_board_read_twice_into_one_folder_keeps_both_reads_pictures_apart()
+    {
+        var reader = new BoardFileReader(_log);
+
+        var first = reader.Read(Fixture("format1-creator.tierboard"), _files.Unpacked).Document!;
+        var second = reader.Read(Fixture("format1-creator.tierboard"), _files.Unpacked).Document!;
+
+        var pictures = first.Items.Concat(second.Items).Select(i => i.Picture!).ToList();
+        Assert.Equal(4, pictures.Distinct().Count(File.Exists));
+    }
+
     public static TheoryData<string, BoardFileProblem> BadFiles => new()
     {
         { "not a zip", BoardFileProblem.Damaged },
