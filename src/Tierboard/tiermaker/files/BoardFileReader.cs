@@ -14,7 +14,7 @@ public sealed record BoardFileReadResult(BoardContent? Content, BoardFileProblem
 /// picture is larger than the pixel limit. Pictures the file names but does not hold are left out
 /// and listed.
 /// </summary>
-public sealed class BoardFileReader(ILog log)
+public sealed partial class BoardFileReader(ILog log, BoardFileLimits? limits = null)
 {
     public const long MaxUnpackedBytes = 200L * 1024 * 1024;
     public const long MaxPicturePixels = 50_000_000;
@@ -23,6 +23,7 @@ public sealed class BoardFileReader(ILog log)
     public const int MaxEntries = 10_000;
 
     private readonly ILog _log = log;
+    private readonly BoardFileLimits _limits = limits ?? BoardFileLimits.Default;
 
     public BoardFileReadResult Read(string path)
     {
@@ -58,7 +59,7 @@ public sealed class BoardFileReader(ILog log)
         foreach (var entry in archive.Entries)
         {
             if (!IsSafeName(entry.FullName)) return Refuse(name, BoardFileProblem.Unsafe, $"the entry \"{entry.FullName}\" leaves the archive");
-            if (IsLink(entry)) return Refuse(name, BoardFileProblem.Unsafe, $"the entry \"{entry.FullName}\" is a link");
+            if (ZipEntryChecks.IsLink(entry)) return Refuse(name, BoardFileProblem.Unsafe, $"the entry \"{entry.FullName}\" is a link");
             declared += entry.Length;
             if (declared > MaxUnpackedBytes) return Refuse(name, BoardFileProblem.TooLarge, $"it unpacks to more than {MaxUnpackedBytes} bytes");
         }
@@ -69,8 +70,8 @@ public sealed class BoardFileReader(ILog log)
         if (ReadEntry(description, budget) is not { } json) return Refuse(name, BoardFileProblem.TooLarge, "it unpacks to more than its limit");
         var board = JsonSerializer.Deserialize(json, BoardJsonContext.Default.BoardJson);
         if (board is null || board.Format < 1) return Refuse(name, BoardFileProblem.Damaged, "its description has no format number");
-        if (board.Format > BoardFileWriter.CurrentFormat)
-            return Refuse(name, BoardFileProblem.NewerFormat, $"its format {board.Format} is newer than {BoardFileWriter.CurrentFormat}");
+        if (board.Format > BoardFileWriter.FirstFormat)
+            return Refuse(name, BoardFileProblem.NewerFormat, $"its format {board.Format} is newer than {BoardFileWriter.FirstFormat}");
 
         var leftOut = new List<string>();
         var pictures = new List<OwnPicture>();
@@ -111,9 +112,6 @@ public sealed class BoardFileReader(ILog log)
         if (name.Length == 0 || name[0] is '/' or '\\' || name.Contains(':') || name.Contains('\0')) return false;
         return !name.Split('/', '\\').Contains("..");
     }
-
-    // Archives made on Unix keep the file mode in the high half of the external attributes.
-    private static bool IsLink(ZipArchiveEntry entry) => ((entry.ExternalAttributes >> 16) & 0xF000) == 0xA000;
 
     // Counts what is really unpacked, whatever the headers claim.
     private static byte[]? ReadEntry(ZipArchiveEntry entry, Budget budget)

@@ -9,11 +9,12 @@ namespace Tierboard.TierMaker.Files;
 /// written beside the target under a temporary name and renamed over it once complete, so a
 /// failed save leaves no partial file and an earlier file of that name intact.
 /// </summary>
-public sealed class BoardFileWriter(ILog log, Func<string, Stream>? createFile = null)
+public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? createFile = null, BoardFileLimits? limits = null)
 {
     public const string DescriptionEntry = "board.json";
     public const string Extension = "tierboard";
-    public const int CurrentFormat = 1;
+    public const int FirstFormat = 1;
+    public const int CurrentFormat = 2;
 
     // Errors the system reports by number (Linux errno).
     private const int NoSpace = 28;
@@ -23,9 +24,13 @@ public sealed class BoardFileWriter(ILog log, Func<string, Stream>? createFile =
     private const int NotPermitted = 1;
 
     private readonly ILog _log = log;
+    private readonly BoardFileLimits _limits = limits ?? BoardFileLimits.Default;
     private readonly Func<string, Stream> _createFile = createFile ?? (p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None));
 
-    public BoardFileProblem Write(string path, BoardContent content)
+    public BoardFileProblem Write(string path, BoardContent content) => WriteBeside(path, stream => WriteArchive(stream, content));
+
+    // The archive goes to a temporary file beside the target, renamed over it once complete.
+    private BoardFileProblem WriteBeside(string path, Action<Stream> writeArchive)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
@@ -33,7 +38,7 @@ public sealed class BoardFileWriter(ILog log, Func<string, Stream>? createFile =
         {
             using (var stream = _createFile(temporary))
             {
-                WriteArchive(stream, content);
+                writeArchive(stream);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
             }
             File.Move(temporary, path, overwrite: true);
@@ -57,7 +62,7 @@ public sealed class BoardFileWriter(ILog log, Func<string, Stream>? createFile =
         using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
         var json = new BoardJson
         {
-            Format = CurrentFormat,
+            Format = FirstFormat,
             Category = content.IsCreatorBoard ? null : content.Category,
             Tiers = content.Tiers.Select(t => (BoardTierJson?)new BoardTierJson { Name = t.Name, Pictures = t.Pictures.ToList<string?>() }).ToList(),
             Tray = content.Tray.ToList<string?>(),

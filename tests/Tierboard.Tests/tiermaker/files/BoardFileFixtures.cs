@@ -34,4 +34,21 @@ internal sealed class BoardFileFixtures
     public static (string, byte[], int) Entry(string name, byte[] data, int mode = 0) => (name, data, mode);
 
     public const int SymlinkMode = 0xA1FF;
+
+    /// <summary>A folder of its own beside the boards, for what a read unpacks.</summary>
+    public string Unpacked => Path.Combine(Folder, "..", "unpacked");
+
+    /// <summary>Makes the zip's headers claim another inflated size for an entry, leaving its data as it is.</summary>
+    public static void ClaimLength(string zip, string entryName, uint length)
+    {
+        var bytes = File.ReadAllBytes(zip);
+        var name = Encoding.UTF8.GetBytes(entryName);
+        // Local header: signature, then the inflated size at 22 and the name at 30; the central
+        // directory's: the inflated size at 24 and the name at 46.
+        foreach (var (signature, sizeAt, nameAt) in new[] { (0x04034b50u, 22, 30), (0x02014b50u, 24, 46) })
+            for (var i = 0; i + nameAt + name.Length <= bytes.Length; i++)
+                if (BitConverter.ToUInt32(bytes, i) == signature && bytes.AsSpan(i + nameAt, name.Length).SequenceEqual(name))
+                    BitConverter.TryWriteBytes(bytes.AsSpan(i + sizeAt), length);
+        File.WriteAllBytes(zip, bytes);
+    }
 }
