@@ -24,7 +24,7 @@ internal sealed class ScaledImageCache(long budgetBytes = ScaledImageCache.Defau
     private const long MaxCachedPixels = 4096L * 4096L;
 
     private readonly Dictionary<Key, Entry> _entries = new();
-    private readonly Dictionary<Group, long> _newestMade = new();
+    private readonly Dictionary<Group, List<long>> _groups = new();
     private readonly List<Key> _stale = new();
     private readonly List<SKImage> _transient = new();
     private long _draw;
@@ -75,22 +75,30 @@ internal sealed class ScaledImageCache(long budgetBytes = ScaledImageCache.Defau
     /// <summary>Called after every drawn frame: lets go of copies whose texture is gone or changed, superseded ones, and the oldest past the budget.</summary>
     public void EndDraw()
     {
-        _newestMade.Clear();
+        foreach (var list in _groups.Values) list.Clear();
         foreach (var (key, entry) in _entries)
         {
             var group = new Group(key.Texture, key.Source);
-            if (!_newestMade.TryGetValue(group, out var made) || made < entry.Made) _newestMade[group] = entry.Made;
+            if (!_groups.TryGetValue(group, out var list)) _groups[group] = list = new List<long>(2);
+            list.Add(entry.Made);
         }
         foreach (var (key, entry) in _entries)
         {
             var gone = !entry.Texture.TryGetTarget(out var texture) || texture.IsDisposed || texture.Version != key.Version;
-            var newer = _newestMade[new Group(key.Texture, key.Source)];
-            var superseded = newer > entry.LastUsed && _draw - newer >= SupersededAfterDraws;
-            if (gone || superseded) _stale.Add(key);
+            if (gone || Superseded(entry, _groups[new Group(key.Texture, key.Source)])) _stale.Add(key);
         }
+        foreach (var (group, list) in _groups.Where(g => g.Value.Count == 0).ToList()) _groups.Remove(group);
         DropStale();
         if (_bytes > budgetBytes) DropOldest();
         _draw++;
+    }
+
+    // A copy of another size made after this one was last drawn, and around for a while since.
+    private bool Superseded(Entry entry, List<long> made)
+    {
+        foreach (var m in made)
+            if (m > entry.LastUsed && _draw - m >= SupersededAfterDraws) return true;
+        return false;
     }
 
     // Least recently drawn first; what this frame drew stays even past the budget.
