@@ -110,6 +110,8 @@ public sealed class Renderer : IDisposable
         var whole = _dirty.Find(screen.Width, screen.Height, Background, _canvases, resized || _drawWhole || !PartialRedraw);
         if (!whole && _dirty.Unchanged)
         {
+            // Pictures of a scene left behind may have been collected: their copies go without a redraw.
+            _images.Cache.DropGone();
             LastFrameDrawn = false;
             return;
         }

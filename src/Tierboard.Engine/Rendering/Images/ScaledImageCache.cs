@@ -84,14 +84,24 @@ internal sealed class ScaledImageCache(long budgetBytes = ScaledImageCache.Defau
         }
         foreach (var (key, entry) in _entries)
         {
-            var gone = !entry.Texture.TryGetTarget(out var texture) || texture.IsDisposed || texture.Version != key.Version;
-            if (gone || Superseded(entry, _groups[new Group(key.Texture, key.Source)])) _stale.Add(key);
+            if (IsGone(key, entry) || Superseded(entry, _groups[new Group(key.Texture, key.Source)])) _stale.Add(key);
         }
         foreach (var (group, list) in _groups.Where(g => g.Value.Count == 0).ToList()) _groups.Remove(group);
         DropStale();
         if (_bytes > budgetBytes) DropOldest();
         _draw++;
     }
+
+    /// <summary>Called after a frame that drew nothing: lets go of copies whose texture is gone or changed.</summary>
+    public void DropGone()
+    {
+        foreach (var (key, entry) in _entries)
+            if (IsGone(key, entry)) _stale.Add(key);
+        DropStale();
+    }
+
+    private static bool IsGone(Key key, Entry entry) =>
+        !entry.Texture.TryGetTarget(out var texture) || texture.IsDisposed || texture.Version != key.Version;
 
     // A copy of another size made after this one was last drawn, and around for a while since.
     private bool Superseded(Entry entry, List<long> made)
