@@ -17,6 +17,7 @@ internal sealed class ImagePainter(ILog log, PictureDecodes decodes) : IDisposab
 {
     // Pictures are already at their drawn size: a whole-pixel blit needs no filtering.
     private static readonly SKSamplingOptions NearestSampling = new(SKFilterMode.Nearest);
+    private static readonly SKSamplingOptions PlaceholderSampling = new(SKFilterMode.Linear);
 
     private readonly ILog _log = log;
     private readonly SKPaint _fill = new() { IsAntialias = false };
@@ -58,8 +59,9 @@ internal sealed class ImagePainter(ILog log, PictureDecodes decodes) : IDisposab
         if (larger is not null && largerImage is not null)
             DrawFrom(surface, largerImage, ToPixelsOf(larger, texture, sourcePixels), target);
         else if (texture.IsPreview && texture.Deferred is not null)
-            // A flat placeholder: resampling it once more for every size would buy nothing.
-            DrawFrom(surface, texture.Image, texture.ToHeldPixels(sourcePixels), target);
+            // A flat placeholder: a copy of it for every size would buy nothing, and cubic filtering
+            // a few pixels up to a cell costs as much as drawing the whole board.
+            surface.DrawImage(texture.Image, texture.ToHeldPixels(sourcePixels), target, PlaceholderSampling, _picture);
         else if (texture.ToHeldPixels(sourcePixels) is var held && held.Width == target.Width && held.Height == target.Height)
             surface.DrawImage(texture.Image, held, target, NearestSampling, _picture);
         else if (Cache.Get(texture, sourcePixels, target.Width, target.Height, keep: !ForExport) is { } scaled)
