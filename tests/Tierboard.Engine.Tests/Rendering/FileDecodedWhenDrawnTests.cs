@@ -137,6 +137,19 @@ public sealed class FileDecodedWhenDrawnTests : IDisposable
         Assert.True(Math.Abs(a - b) > 0.8f, $"neighbouring columns {a} and {b}");
     }
 
+    [Fact]
+    public void Re_encoded_for_a_board_file_the_picture_comes_from_its_file_and_not_from_the_pixels_drawn()
+    {
+        var texture = Picture(Photos.SplitJpeg(800, 400));
+        Draw(texture, new RectF(0, 0, 0, 0), 80, 40);
+        DecodeAll();
+
+        var png = Engine.Rendering.Images.PictureFiles.ToPng(texture, 400);
+
+        Assert.Equal((400, 200), Engine.Rendering.Images.PictureFiles.ReadSize(png));
+        Assert.Equal((80, 40), (texture.HeldPixelWidth, texture.HeldPixelHeight));
+    }
+
     public static TheoryData<string, Action<string>> Unreadable => new()
     {
         { "deleted", File.Delete },
