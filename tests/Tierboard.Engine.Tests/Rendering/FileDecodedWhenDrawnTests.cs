@@ -179,17 +179,21 @@ public sealed class FileDecodedWhenDrawnTests : IDisposable
         texture.Dispose();
     }
 
-    [Fact]
-    public void A_texture_disposed_while_its_decode_runs_lets_the_pixels_go()
+    [Theory]
+    [InlineData("before the worker starts", false)]
+    [InlineData("after the worker decoded, before the pixels are put in", true)]
+    public void A_texture_disposed_while_its_decode_runs_lets_the_pixels_go(string when, bool decodedFirst)
     {
         var texture = Picture(Photos.SplitJpeg(600, 400));
         Draw(texture, new RectF(0, 0, 0, 0), 120, 80);
 
+        if (decodedFirst) RunQueued();
         texture.Dispose();
         DecodeAll();
 
-        Assert.Equal(0, texture.Version);
+        Assert.True(texture.Version == 0, when);
         Assert.Empty(_scene.Log.Errors);
+        Assert.Empty(_scene.Log.Warnings);
     }
 
     public static TheoryData<string, Func<string, string>> NotPictures => new()

@@ -16,7 +16,10 @@ internal sealed class DeferredPicture
 
     private readonly object _gate = new();
     private readonly ILog _log;
+    // The stored picture's size as the header gave it, to tell a file replaced since.
+    private readonly SKSizeI _header;
     private SKSizeI _wanted;
+    private bool _queued;
 
     private DeferredPicture(string path, ILog log, SKSizeI header)
     {
@@ -27,16 +30,11 @@ internal sealed class DeferredPicture
 
     public string Path { get; }
 
-    // The stored picture's size as the header gave it, to tell a file replaced since.
-    private readonly SKSizeI _header;
-
     /// <summary>The size of the pixels decoded so far; empty while the placeholder shows. Main thread.</summary>
     public SKSizeI Held { get; private set; }
 
     /// <summary>True once the file turned out unreadable: no decode is asked for again. Main thread.</summary>
     public bool Failed { get; private set; }
-
-    private bool _queued;
 
     /// <summary>The texture of the picture at <paramref name="path"/>, its size read from the header; null (one warning) when it is no picture.</summary>
     public static Texture2D? Open(string path, ILog log)

@@ -24,7 +24,9 @@ internal sealed class ScaledImageCache(long budgetBytes = ScaledImageCache.Defau
     private const long MaxCachedPixels = 4096L * 4096L;
 
     private readonly Dictionary<Key, Entry> _entries = new();
+    // When each copy of a part of a picture was made, by part; kept between frames to spare allocations.
     private readonly Dictionary<Group, List<long>> _groups = new();
+    private readonly List<Group> _emptyGroups = new();
     private readonly List<Key> _stale = new();
     private readonly List<SKImage> _transient = new();
     private long _draw;
@@ -86,7 +88,10 @@ internal sealed class ScaledImageCache(long budgetBytes = ScaledImageCache.Defau
         {
             if (IsGone(key, entry) || Superseded(entry, _groups[new Group(key.Texture, key.Source)])) _stale.Add(key);
         }
-        foreach (var (group, list) in _groups.Where(g => g.Value.Count == 0).ToList()) _groups.Remove(group);
+        foreach (var (group, list) in _groups)
+            if (list.Count == 0) _emptyGroups.Add(group);
+        foreach (var group in _emptyGroups) _groups.Remove(group);
+        _emptyGroups.Clear();
         DropStale();
         if (_bytes > budgetBytes) DropOldest();
         _draw++;
