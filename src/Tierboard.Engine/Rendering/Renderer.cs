@@ -29,13 +29,13 @@ public sealed class Renderer : IDisposable
     private SKCanvas? _surface;
     private SKBitmap? _surfaceBitmap;
 
-    private Renderer(Runtime runtime, FontSet fonts, bool ownsFonts)
+    private Renderer(Runtime runtime, FontSet fonts, bool ownsFonts, PictureDecodes decodes)
     {
         _runtime = runtime;
         _ownsFonts = ownsFonts;
         Fonts = fonts;
         Text = new TextSystem(fonts, runtime.Log);
-        _images = new ImagePainter(runtime.Log);
+        _images = new ImagePainter(runtime.Log, decodes);
         _dirty = new DirtyRegions(Text);
         _drawHandler = runtime.AddPhaseHandler(FramePhase.Draw, Draw);
     }
@@ -45,9 +45,14 @@ public sealed class Renderer : IDisposable
     /// measurer and the screen capture in <see cref="Runtime.Services"/>. Without
     /// <paramref name="fonts"/> the shipped assets/fonts are loaded.
     /// </summary>
-    public static Renderer Install(Runtime runtime, FontSet? fonts = null)
+    public static Renderer Install(Runtime runtime, FontSet? fonts = null) => Install(runtime, fonts, decodeOn: null);
+
+    /// <param name="decodeOn">Runs the decodes of pictures decoded when drawn; the thread pool unless told.</param>
+    /// <param name="decodesAtOnce">How many of those run together at most; 0 for the default.</param>
+    internal static Renderer Install(Runtime runtime, FontSet? fonts, Action<Action>? decodeOn, int decodesAtOnce = 0)
     {
-        var renderer = new Renderer(runtime, fonts ?? FontSet.Load(runtime.Log), ownsFonts: fonts is null);
+        var decodes = new PictureDecodes(runtime.Dispatcher, decodeOn, decodesAtOnce);
+        var renderer = new Renderer(runtime, fonts ?? FontSet.Load(runtime.Log), ownsFonts: fonts is null, decodes);
         runtime.Services.Set(renderer);
         runtime.Services.Set(renderer.FrameBuffer);
         runtime.Services.Set<ITextMeasurer>(renderer.Text);
@@ -72,6 +77,8 @@ public sealed class Renderer : IDisposable
     internal TextSystem Text { get; }
 
     internal ScaledImageCache Images => _images.Cache;
+
+    internal PictureDecodes Decodes => _images.Decodes;
 
     /// <summary>Makes the next frame draw, whole, even if nothing seems to have changed.</summary>
     public void Invalidate() => _drawWhole = true;
@@ -103,6 +110,8 @@ public sealed class Renderer : IDisposable
         var whole = _dirty.Find(screen.Width, screen.Height, Background, _canvases, resized || _drawWhole || !PartialRedraw);
         if (!whole && _dirty.Unchanged)
         {
+            // Pictures of a scene left behind may have been collected: their copies go without a redraw.
+            _images.Cache.DropGone();
             LastFrameDrawn = false;
             return;
         }
@@ -122,9 +131,7 @@ public sealed class Renderer : IDisposable
         surface.Restore();
         surface.Flush();
 
-        // A frame drawn in part asks only for the pictures inside its regions: only whole frames
-        // tell the cache which pictures are still on screen.
-        _images.Cache.EndDraw(whole);
+        _images.Cache.EndDraw();
         if (whole) FullDrawCount++;
         FrameBuffer.MarkDrawn(whole ? null : _dirty.Rects);
         DrawCount++;
@@ -151,6 +158,7 @@ public sealed class Renderer : IDisposable
         // Another surface is drawn whole: the last frame's regions say nothing about it.
         var partial = _partial;
         _partial = false;
+        _images.ForExport = true;
         try
         {
             foreach (var (canvas, _) in _canvases)
@@ -159,6 +167,8 @@ public sealed class Renderer : IDisposable
         finally
         {
             _partial = partial;
+            _images.ForExport = false;
+            _images.Cache.DropTransient();
         }
     }
 

@@ -12,6 +12,7 @@ namespace Tierboard.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
+    private static long _lastId;
     private SKImage? _image;
 
     internal Texture2D(SKBitmap bitmap, TextureFormat format = TextureFormat.Rgba32)
@@ -29,6 +30,34 @@ public sealed class Texture2D : IDisposable
         Format = format;
     }
 
+    /// <summary>Tells textures apart without holding them (the scaled copies' keys).</summary>
+    internal long Id { get; } = Interlocked.Increment(ref _lastId);
+
+    /// <summary>Where the pixels of a picture decoded when drawn come from; null for every other texture.</summary>
+    internal Images.DeferredPicture? Deferred { get; init; }
+
+    /// <summary>
+    /// A picture file's texture whose pixels are decoded on workers at the size it is drawn at
+    /// (the renderer asks when it first draws it, and again when it is drawn markedly larger),
+    /// showing a soft grey placeholder of its shape until then. Only the header is read here, so
+    /// this may be called on a worker. Its size is the upright picture's, at most
+    /// <see cref="Images.ImageFileLoader.MaxTextureSize"/> on a side. Null (one warning) when the
+    /// file is no picture; pixels that turn out unreadable later give the broken-picture mark and
+    /// <see cref="PixelsUnreadable"/>.
+    /// </summary>
+    public static Texture2D? FromFileDecodedWhenDrawn(string path, ILog log) => Images.DeferredPicture.Open(path, log);
+
+    /// <summary>Main thread: puts in pixels decoded at the size drawn; a texture disposed meanwhile lets them go.</summary>
+    internal void PutDecoded(SKBitmap pixels)
+    {
+        if (IsDisposed)
+        {
+            pixels.Dispose();
+            return;
+        }
+        Replace(pixels);
+    }
+
     /// <summary>The pixels held now; smaller than <see cref="Width"/> × <see cref="Height"/> until refined.</summary>
     internal SKBitmap Bitmap { get; private set; }
 
@@ -38,8 +67,11 @@ public sealed class Texture2D : IDisposable
 
     public int Height { get; }
 
-    /// <summary>True while the pixels held are fewer than the texture will hold (its size, or its <see cref="MaxHeldSide"/>).</summary>
-    public bool IsPreview => Bitmap.Width + 1 < HeldTarget.Width || Bitmap.Height + 1 < HeldTarget.Height
+    /// <summary>
+    /// True while the pixels held are fewer than the texture will hold (its size, or its
+    /// <see cref="MaxHeldSide"/>); for a picture decoded when drawn, while its placeholder shows.
+    /// </summary>
+    public bool IsPreview => Deferred is { } deferred ? deferred.Held.IsEmpty : Bitmap.Width + 1 < HeldTarget.Width || Bitmap.Height + 1 < HeldTarget.Height
         || _maxHeldSide <= 0 && (Bitmap.Width != Width || Bitmap.Height != Height);
 
     /// <summary>

@@ -15,13 +15,14 @@ namespace Tierboard.Engine.Tests.Rendering;
 /// </summary>
 public sealed class RenderScene : IDisposable
 {
-    public RenderScene(int width = 300, int height = 300, string? fontFolder = null)
+    /// <param name="decodeOn">Where pictures decoded when drawn are decoded; the thread pool unless told.</param>
+    public RenderScene(int width = 300, int height = 300, string? fontFolder = null, Action<Action>? decodeOn = null, int decodesAtOnce = 0)
     {
         Runtime = new Runtime(Log);
         Runtime.Screen.Resize(width, height);
         Host = new HeadlessHost(Runtime);
         Fonts = FontSet.Load(Log, fontFolder);
-        Renderer = Renderer.Install(Runtime, Fonts);
+        Renderer = Renderer.Install(Runtime, Fonts, decodeOn, decodesAtOnce);
     }
 
     public MemoryLog Log { get; } = new();

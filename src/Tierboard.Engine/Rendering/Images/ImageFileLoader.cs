@@ -93,9 +93,16 @@ public sealed class ImageFileLoader : IImageLoader
     {
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         if (width <= 0 || height <= 0) return Refuse(path, $"its size {width}×{height} is not a picture's");
+        return DecodeAt(codec, path, HeldSize(width, height, limit));
+    }
 
-        var scale = Math.Min(1f, limit / (float)Math.Max(width, height));
-        var target = HeldSize(width, height, limit);
+    /// <summary>The picture decoded to exactly <paramref name="target"/> pixels (as stored, before turning upright), no larger than the file's.</summary>
+    internal Texture2D? DecodeAt(SKCodec codec, string path, SKSizeI target)
+    {
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0) return Refuse(path, $"its size {width}×{height} is not a picture's");
+        target = new SKSizeI(Math.Clamp(target.Width, 1, width), Math.Clamp(target.Height, 1, height));
+        var scale = Math.Max(target.Width / (float)width, target.Height / (float)height);
         // A codec that cannot scale answers its full size here.
         var decoded = scale < 1f ? codec.GetScaledDimensions(scale) : codec.Info.Size;
         // A JPEG decodes at eighths: the nearest one may fall short of the held size, and pixels

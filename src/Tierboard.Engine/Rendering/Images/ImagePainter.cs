@@ -7,12 +7,17 @@ namespace Tierboard.Engine.Rendering.Images;
 
 /// <summary>
 /// Draws image widgets: a plain rectangle without a sprite, else the sprite's picture resampled
-/// once to its pixel size and blitted, tinted by the widget's colour.
+/// once to its pixel size and blitted (straight from its pixels when they have that size),
+/// tinted by the widget's colour. A picture outside the surface's clip is passed over: it is
+/// neither resampled nor decoded. A picture decoded when drawn asks for its pixels at the size
+/// it is drawn at; drawn for an export (<see cref="ForExport"/>) it may be decoded larger for
+/// that picture alone, and nothing resampled for an export is kept.
 /// </summary>
-internal sealed class ImagePainter(ILog log) : IDisposable
+internal sealed class ImagePainter(ILog log, PictureDecodes decodes) : IDisposable
 {
     // Pictures are already at their drawn size: a whole-pixel blit needs no filtering.
     private static readonly SKSamplingOptions NearestSampling = new(SKFilterMode.Nearest);
+    private static readonly SKSamplingOptions PlaceholderSampling = new(SKFilterMode.Linear);
 
     private readonly ILog _log = log;
     private readonly SKPaint _fill = new() { IsAntialias = false };
@@ -20,6 +25,11 @@ internal sealed class ImagePainter(ILog log) : IDisposable
     private readonly ConditionalWeakTable<Sprite, object> _warnedSprites = new();
 
     public ScaledImageCache Cache { get; } = new();
+
+    public PictureDecodes Decodes { get; } = decodes;
+
+    /// <summary>Set while drawing onto another surface than the window's (an export).</summary>
+    public bool ForExport { get; set; }
 
     public void Draw(SKCanvas surface, Image image, SKRect pixels)
     {
@@ -33,37 +43,87 @@ internal sealed class ImagePainter(ILog log) : IDisposable
             return;
         }
 
-        if (sprite.Texture.IsDisposed) return;
+        var texture = sprite.Texture;
+        if (texture.IsDisposed) return;
         if (!sprite.IsRectInsideTexture) WarnAboutRect(sprite);
         var source = sprite.SourceRect;
         var sourcePixels = SKRectI.Round(new SKRect(source.Left, source.Top, source.Right, source.Bottom));
         if (sourcePixels.Width <= 0 || sourcePixels.Height <= 0) return;
         if (image.PreserveAspect) pixels = Fit(pixels, sourcePixels.Width / (float)sourcePixels.Height);
         var target = PixelGeometry.Snap(pixels);
-        if (target.Width <= 0 || target.Height <= 0) return;
+        if (target.Width <= 0 || target.Height <= 0 || surface.QuickReject(target)) return;
 
-        var scaled = Cache.Get(sprite.Texture, sourcePixels, target.Width, target.Height);
-        SKColorFilter? tint = null;
+        SetPaint(color);
+        using var larger = texture.Deferred is { } deferred ? AskForPixels(texture, deferred, sourcePixels, target) : null;
+        using var largerImage = larger is null ? null : SKImage.FromBitmap(larger);
+        if (larger is not null && largerImage is not null)
+            DrawFrom(surface, largerImage, ToPixelsOf(larger, texture, sourcePixels), target);
+        else if (texture.IsPreview && texture.Deferred is not null)
+            // A flat placeholder: a copy of it for every size would buy nothing, and cubic filtering
+            // a few pixels up to a cell costs as much as drawing the whole board.
+            surface.DrawImage(texture.Image, texture.ToHeldPixels(sourcePixels), target, PlaceholderSampling, _picture);
+        else if (texture.ToHeldPixels(sourcePixels) is var held && held.Width == target.Width && held.Height == target.Height)
+            surface.DrawImage(texture.Image, held, target, NearestSampling, _picture);
+        else if (Cache.Get(texture, sourcePixels, target.Width, target.Height, keep: !ForExport) is { } scaled)
+            surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
+        else
+            DrawFrom(surface, texture.Image, held, target);
+        _picture.ColorFilter?.Dispose();
+        _picture.ColorFilter = null;
+    }
+
+    private void SetPaint(Core.Color color)
+    {
         if (color.R < 1f || color.G < 1f || color.B < 1f)
         {
             // Premultiplied pixels times the premultiplied tint: the colour multiply, alpha included.
-            tint = SKColorFilter.CreateBlendMode(color.ToSkPremultiplied(), SKBlendMode.Modulate);
+            _picture.ColorFilter = SKColorFilter.CreateBlendMode(color.ToSkPremultiplied(), SKBlendMode.Modulate);
             _picture.Color = SKColors.White;
         }
         else
         {
+            _picture.ColorFilter = null;
             _picture.Color = SKColors.White.WithAlpha(color.ToSk().Alpha);
         }
-        _picture.ColorFilter = tint;
-        if (scaled is not null)
-            surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
-        else
+    }
+
+    private void DrawFrom(SKCanvas surface, SKImage pixels, SKRectI source, SKRectI target) =>
+        surface.DrawImage(pixels, source, target, source.Width == target.Width && source.Height == target.Height
+            ? NearestSampling
+            : ScaledImageCache.SamplingFor(source, target.Width, target.Height), _picture);
+
+    /// <summary>
+    /// Asks for the pixels a picture decoded when drawn needs at this size. On screen the decode
+    /// runs on a worker; for an export markedly larger than what is held, the larger pixels are
+    /// decoded here and handed back to be drawn once and let go.
+    /// </summary>
+    private SKBitmap? AskForPixels(Texture2D texture, DeferredPicture deferred, SKRectI source, SKRectI target)
+    {
+        var full = texture.HeldTarget;
+        var wanted = new SKSizeI(
+            Math.Clamp((int)MathF.Round(texture.Width * target.Width / (float)source.Width), 1, full.Width),
+            Math.Clamp((int)MathF.Round(texture.Height * target.Height / (float)source.Height), 1, full.Height));
+        if (!ForExport)
         {
-            var held = sprite.Texture.ToHeldPixels(sourcePixels);
-            surface.DrawImage(sprite.Texture.Image, held, target, ScaledImageCache.SamplingFor(held, target.Width, target.Height), _picture);
+            if (deferred.Want(wanted)) Decodes.Request(texture, deferred);
+            return null;
         }
-        _picture.ColorFilter = null;
-        tint?.Dispose();
+        if (deferred.Failed || texture.IsUnreadable || !texture.IsPreview && !DeferredPicture.MarkedlyLarger(wanted, deferred.Held)) return null;
+        var bitmap = deferred.Decode(wanted, out var problem);
+        if (bitmap is null)
+        {
+            _log.Info($"The picture {deferred.Path} was drawn from the pixels held: a larger decode failed ({problem}).");
+            return null;
+        }
+        bitmap.SetImmutable();
+        return bitmap;
+    }
+
+    /// <summary>A rectangle in picture pixels as one of <paramref name="pixels"/>, the picture at another size.</summary>
+    private static SKRectI ToPixelsOf(SKBitmap pixels, Texture2D texture, SKRectI rect)
+    {
+        var (sx, sy) = (pixels.Width / (float)texture.Width, pixels.Height / (float)texture.Height);
+        return SKRectI.Round(new SKRect(rect.Left * sx, rect.Top * sy, rect.Right * sx, rect.Bottom * sy));
     }
 
     private void WarnAboutRect(Sprite sprite)

@@ -88,6 +88,14 @@ public static class PictureFiles
     /// <summary>PNG bytes of the texture's pixels, scaled down to at most <paramref name="maxSide"/> on the long side.</summary>
     public static byte[] ToPng(Texture2D texture, int maxSide)
     {
+        // A picture decoded when drawn holds only what it was drawn at: its file gives more.
+        if (texture.Deferred is { } deferred && !texture.IsUnreadable
+            && deferred.Decode(ImageFileLoader.HeldSize(texture.Width, texture.Height, maxSide), out _) is { } decoded)
+        {
+            using (decoded)
+            using (var encoded = decoded.Encode(SKEncodedImageFormat.Png, 100))
+                return encoded.ToArray();
+        }
         var bitmap = texture.Bitmap;
         var longSide = Math.Max(bitmap.Width, bitmap.Height);
         if (longSide <= maxSide) return texture.EncodeToPng();

@@ -63,7 +63,8 @@ internal sealed class QuickFirstDecode(ImageFileLoader loader, ILog log, MainThr
         return bitmap;
     }
 
-    private static SKBitmap Placeholder(SKSizeI full)
+    /// <summary>A soft grey bitmap of the picture's shape, a few pixels across, for pixels still to come.</summary>
+    internal static SKBitmap Placeholder(SKSizeI full)
     {
         var size = ImageFileLoader.HeldSize(full.Width, full.Height, PlaceholderLongSide);
         var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
