@@ -18,6 +18,14 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
     /// <summary>A picture joined the tray: its item, and the file it came from when known.</summary>
     public event Action<DragDrop.DragAndDropItem, string?>? Added;
 
+    /// <summary>A tray cell for a picture the board's model knows already (an opened file's); nobody is told of a new one.</summary>
+    public DragDrop.DragAndDropItem? Show(Texture2D texture)
+    {
+        if (!_tierMakerView.IsAlive()) return null;
+        var sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
+        return _tierMakerView.InstantiateElementToBePlacedImage(sprite);
+    }
+
     /// <param name="sourcePath">The file the picture came from, kept so that a saved board can carry it.</param>
     public void Execute(Texture2D texture, string? sourcePath = null)
     {

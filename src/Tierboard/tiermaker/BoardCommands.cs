@@ -1,7 +1,9 @@
+using System.Collections.Immutable;
 using R3;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Rendering;
 using Tierboard.TierMaker.Files;
 using Tierboard.TierMaker.Model;
 
@@ -23,6 +25,7 @@ public sealed class BoardCommands
     private readonly TierMakerMediator _mediator;
     private readonly BoardHistory _history;
     private int _lastOwnPicture;
+    private readonly OwnPictureCopies _copies;
     // Pasted pictures and unpacked boards this visit made; they go with it.
     private readonly List<string> _temporary = [];
 
@@ -39,6 +42,7 @@ public sealed class BoardCommands
         _showMessage = showMessage;
         _mediator = mediator;
         _history = model.board;
+        _copies = new OwnPictureCopies(TemporaryFiles.Of(view.Runtime), view.Runtime.Log, view.Runtime.Dispatcher);
         mediator.DropSettled += OnMoveByHand;
         addTexture.Added += OnPictureAdded;
 
@@ -109,23 +113,63 @@ public sealed class BoardCommands
             });
     }
 
-    /// <summary>Writes the board to <paramref name="path"/> (".tierboard" is added when missing); a failure is told, and leaves no file.</summary>
+    /// <summary>Writes the board to <paramref name="path"/> (".tierboard" is added when missing) here and now; a failure is told, and leaves no file.</summary>
     public BoardFileProblem SaveTo(string path)
     {
-
-        if (!BoardOpener.IsBoardFile(path)) path += "." + BoardFileWriter.Extension;
-        var content = BoardSaving.Describe(_history.Current, _mediator.Binding, _model, Log);
-        var problem = BoardSaving.UnpackedSize(content) > BoardFileReader.MaxUnpackedBytes
-            ? BoardFileProblem.TooLarge
-            : new BoardFileWriter(Log).Write(path, content);
-        if (problem == BoardFileProblem.None) ShowStatus(FileTexts.Format("File_Saved", Path.GetFileName(path)));
-        else
-        {
-            if (problem == BoardFileProblem.TooLarge) Log.Warning($"The board's pictures come to more than {BoardFileReader.MaxUnpackedBytes} bytes; it is not saved.");
-            _showMessage(FileTexts.For(problem));
-        }
-        return problem;
+        path = WithExtension(path);
+        var result = Write(path, _history.Current, _copies.Pending(), Category, Log);
+        Saved(path, result);
+        return result.Problem;
     }
+
+    /// <summary>The same on a worker, so a large board never holds a frame; the status tells when it is written.</summary>
+    public Task<BoardFileProblem> SaveInBackground(string path)
+    {
+        path = WithExtension(path);
+        var (board, copies, category, log) = (_history.Current, _copies.Pending(), Category, Log);
+        var done = new TaskCompletionSource<BoardFileProblem>();
+        Task.Run(() => Write(path, board, copies, category, log)).ContinueWith(write => Runtime.Dispatcher.Post(() =>
+        {
+            var result = write.IsCompletedSuccessfully ? write.Result : new BoardFileWriteResult(BoardFileProblem.WriteFailed, []);
+            if (!write.IsCompletedSuccessfully) log.Error($"Saving the board to {path} failed: {write.Exception?.GetBaseException().Message}");
+            Saved(path, result);
+            done.SetResult(result.Problem);
+        }), TaskScheduler.Default);
+        return done.Task;
+    }
+
+    private string? Category => _model.creationMode ? null : _model.currentOpenCategory.categoryName;
+
+    private static string WithExtension(string path) => BoardOpener.IsBoardFile(path) ? path : path + "." + BoardFileWriter.Extension;
+
+    // The board as the model holds it, each own picture from the app's copy of it once that is made.
+    private static BoardFileWriteResult Write(string path, BoardSnapshot board, List<KeyValuePair<string, Task<string?>>> copies, string? category, ILog log)
+    {
+        foreach (var (id, copy) in copies)
+        {
+            if (!board.Items.TryGetValue(id, out var item)) continue;
+            if (copy.GetAwaiter().GetResult() is { } kept) board = board with { Items = board.Items.SetItem(id, item with { Source = kept }) };
+        }
+        return new BoardFileWriter(log).Write(path, board, category);
+    }
+
+    private void Saved(string path, BoardFileWriteResult result)
+    {
+        if (result.Problem != BoardFileProblem.None)
+        {
+            _showMessage(FileTexts.For(result.Problem));
+            return;
+        }
+        if (_view.IsAlive()) ShowStatus(FileTexts.Format("File_Saved", Path.GetFileName(path)));
+        if (result.LeftOut.Count == 0) return;
+        var names = result.LeftOut.Select(item => Path.GetFileName(item.Source)).ToList();
+        Log.Warning($"Saved to {path} without {names.Count} pictures that could not be read: " + string.Join(", ", names));
+        _showMessage(FileTexts.Format("File_SaveLeftOut", Named(names)));
+    }
+
+    // The panel holds a few lines: the first names, and how many more the log lists.
+    private static string Named(IReadOnlyList<string> names) =>
+        string.Join(", ", names.Take(LeftOutNamed)) + (names.Count > LeftOutNamed ? $" (+{names.Count - LeftOutNamed})" : "");
 
     /// <summary>The system's open dialog; the chosen board replaces this one.</summary>
     public void Open()
@@ -139,7 +183,7 @@ public sealed class BoardCommands
     private System.Collections.IEnumerator SaveWhenSettled(string path)
     {
         while (Busy) yield return null;
-        SaveTo(path);
+        SaveInBackground(path);
     }
 
     // While the board is changed or captured, a command that reads or leaves it is let go, and says so in the log.
@@ -173,36 +217,61 @@ public sealed class BoardCommands
     /// <summary>Brings this fresh board to what was waiting for it: a board file's arrangement, or pictures for the tray.</summary>
     public void Restore(PendingBoard pending)
     {
-        var unpacking = pending.TakeUnpacking();
-        var (content, leftOut, pictures) = pending.Take();
+        var (opened, pictures) = pending.Take();
         _temporary.AddRange(pictures);
-        if (unpacking is { } started) _temporary.Add(started.Folder);
         if (_model.creationMode)
             foreach (var path in pictures) _explorer.AddDroppedFile(path);
-        if (content is null) return;
-        var missing = leftOut.ToList();
-        UnpackedPictures Unpacked()
+        if (opened is null) return;
+        _temporary.Add(opened.Folder);
+        var document = opened.Document;
+        var told = opened.LeftOut.ToList();
+        BoardSnapshot target;
+        if (!document.IsCreatorBoard && _model.creationMode)
         {
-            if (unpacking is { } begun) return UnpackedPictures.Wait(begun.Work, content, begun.Folder, Log);
-            var folder = Path.Combine(TemporaryFiles.Of(Runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
-            _temporary.Add(folder);
-            return UnpackedPictures.Run(content, folder, Log);
+            // The category is gone: the board opens as the creator board, without its pictures.
+            var shown = FileTexts.Get(document.Category!);
+            told.Insert(0, shown.StartsWith("NO SENTENCE FOUND", StringComparison.Ordinal) ? document.Category! : shown);
+            target = _history.Current;
         }
-        string? AddOwn(UnpackedPictures unpacked, int i)
+        else
         {
-            if (unpacked.Textures[i] is not { } texture) return null;
-            var before = _lastOwnPicture;
-            _addTexture.Execute(texture, unpacked.Paths[i]);
-            return _lastOwnPicture != before ? BoardIds.OwnPicture(_lastOwnPicture) : null;
+            var palette = Enumerable.Range(0, Math.Max(1, _view._tierColors.Length)).Select(_mediator.TierColour).ToList();
+            (target, var mapped) = BoardDocumentMapping.ToSnapshot(document, _history.Current, palette);
+            told.AddRange(mapped);
+            target = WithOwnPictures(target, opened.Textures, told);
         }
-        var target = BoardRestore.Prepare(() => _history.Current, _model, content, Unpacked, AddOwn, _mediator.TierColour, Log, missing);
         _mediator.Show(target);
         _history.Reset(_mediator.Binding.Read(target));
-        if (missing.Count == 0) return;
-        Log.Info("Left out of the opened board: " + string.Join(", ", missing));
-        // The panel holds a few lines: the first names, and how many more the log lists.
-        var named = string.Join(", ", missing.Take(LeftOutNamed)) + (missing.Count > LeftOutNamed ? $" (+{missing.Count - LeftOutNamed})" : "");
-        _showMessage(FileTexts.Format("File_LeftOut", named));
+        if (told.Count == 0) return;
+        Log.Info("Left out of the opened board: " + string.Join(", ", told.Take(200)) + (told.Count > 200 ? $" … and {told.Count - 200} more" : ""));
+        _showMessage(FileTexts.Format("File_LeftOut", Named(told)));
+    }
+
+    // Every own picture of the opened board gets its widget; one without a picture is left out and told.
+    private BoardSnapshot WithOwnPictures(BoardSnapshot board, IReadOnlyDictionary<string, Texture2D> textures, List<string> told)
+    {
+        var missing = new List<string>();
+        foreach (var item in board.Items.Values.Where(i => i.Kind == BoardItemKind.OwnPicture).OrderBy(i => i.Id, StringComparer.Ordinal))
+        {
+            if (_mediator.Binding.ItemOf(item.Id) is not null) continue;
+            if (textures.TryGetValue(item.Source, out var texture) && _addTexture.Show(texture) is { } widget)
+            {
+                _mediator.Binding.BindItem(item.Id, widget);
+                if (item.Id.StartsWith('p') && int.TryParse(item.Id.AsSpan(1), out var n)) _lastOwnPicture = Math.Max(_lastOwnPicture, n);
+                continue;
+            }
+            Log.Warning($"The opened board's picture {Path.GetFileName(item.Source)} is no picture that can be shown; it is left out.");
+            told.Add(Path.GetFileName(item.Source));
+            missing.Add(item.Id);
+        }
+        if (missing.Count == 0) return board;
+        var gone = missing.ToHashSet(StringComparer.Ordinal);
+        return board with
+        {
+            Items = board.Items.RemoveRange(missing),
+            Tray = board.Tray.RemoveAll(gone.Contains),
+            Tiers = board.Tiers.Select(t => t with { Items = t.Items.RemoveAll(gone.Contains) }).ToImmutableArray(),
+        };
     }
 
     /// <summary>The visit ends: the temporary files it made go (files the user named are never touched).</summary>
@@ -210,17 +279,20 @@ public sealed class BoardCommands
     {
         TemporaryFiles.Of(Runtime).Release(_temporary);
         _temporary.Clear();
+        _copies.Release();
     }
 
     // The model takes the arrangement a person's drop left, once its cell check has run.
     private void OnMoveByHand() => _history.Record(_mediator.Binding.Read(_history.Current));
 
-    // A picture joined the tray: a new item of the model, in the tray of every step.
+    // A picture joined the tray: a new item of the model, in the tray of every step. The app keeps
+    // a copy of its file (at most 2048 pixels a side), made on a worker, for the board files it saves.
     private void OnPictureAdded(DragDrop.DragAndDropItem item, string? sourcePath)
     {
         var id = BoardIds.OwnPicture(++_lastOwnPicture);
         _mediator.Binding.BindItem(id, item);
         _history.AddToTray(new BoardItem(id, BoardItemKind.OwnPicture, sourcePath ?? ""));
+        if (!string.IsNullOrEmpty(sourcePath)) _copies.Start(id, sourcePath, _history);
     }
 
     private string SuggestedName()

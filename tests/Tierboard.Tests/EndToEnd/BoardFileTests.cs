@@ -31,9 +31,8 @@ public class BoardFileTests
         board.App.Click("Save");
         Assert.Equal(("save", "Shapes.tierboard"), (board.App.FileDialogs.Shown[^1].Kind, board.App.FileDialogs.Shown[^1].Suggested));
         board.App.FileDialogs.Answer(_files.PathOf("my shapes"));
-        board.App.Host.StepFrames(1);
         var path = _files.PathOf("my shapes.tierboard");
-        Assert.True(File.Exists(path));
+        Assert.True(board.App.Host.RunUntil(() => File.Exists(path) && board.View._statusLine!.Shown.Length > 0, 3000));
         Assert.Equal("Saved as my shapes.tierboard", board.View._statusLine!.Shown);
 
         var opened = LeaveAndOpenFromMenu(board, path);
@@ -56,24 +55,24 @@ public class BoardFileTests
         board.PlaceFromTray(0, 1);                  // red to S
         board.Drag(board.TrayCells[1].GetChild(0), board.Cell(3, 1));   // blue to C
         var rows = OwnRows(board);
-        var tray = Own(board.TrayCells);
+        var tray = Own(board, board.TrayCells);
         Assert.Equal("300x150 #FFFF0000", rows[0][0]);
 
         var path = _files.PathOf("mine.tierboard");
         Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
         using (var zip = ZipFile.OpenRead(path))
         {
-            Assert.Equal(["board.json", "pictures/1.png", "pictures/2.png", "pictures/3.png"], zip.Entries.Select(e => e.FullName).Order());
-            // The picked files themselves, not copies made again.
+            Assert.Equal(["board.json", "pictures/p1.png", "pictures/p2.png", "pictures/p3.png"], zip.Entries.Select(e => e.FullName).Order());
+            // The picked files' own bytes, not pictures encoded again.
             using var first = new MemoryStream();
-            zip.GetEntry("pictures/1.png")!.Open().CopyTo(first);
+            zip.GetEntry("pictures/p1.png")!.Open().CopyTo(first);
             Assert.Equal(File.ReadAllBytes(red), first.ToArray());
         }
 
         var opened = LeaveAndOpen(board, () => board.App.Drops.Drop(path));
 
         Assert.Equal(rows, OwnRows(opened));
-        Assert.Equal(tray, Own(opened.TrayCells));
+        Assert.Equal(tray, Own(opened, opened.TrayCells));
         Assert.True(opened.View._explorerButton!.Node.ActiveSelf);
     }
 
@@ -96,7 +95,7 @@ public class BoardFileTests
 
         Assert.Equal(rows, OwnRows(opened));
         Assert.Equal(cells, Cells(opened));
-        Assert.Single(Own(opened.TrayCells));
+        Assert.Single(Own(opened, opened.TrayCells));
         BoardInvariants.AssertTidy(opened, 0);
     }
 
@@ -146,7 +145,7 @@ public class BoardFileTests
         const string json = """{ "format": 1, "tiers": [ { "name": "S", "pictures": ["1"] } ], "pictures": [ { "id": "1", "file": "pictures/1.png" } ] }""";
         var path = kind switch
         {
-            "newer" => _files.Board("newer.tierboard", """{ "format": 2, "tiers": [] }"""),
+            "newer" => _files.Board("newer.tierboard", """{ "format": 3, "tiers": [] }"""),
             "climbing" => _files.Board("climbing.tierboard", json, png, BoardFileFixtures.Entry("../../escape.png", [1, 2])),
             "huge picture" => _files.Board("huge.tierboard", json, BoardFileFixtures.Entry("pictures/1.png", PictureFiles.PngClaiming(9000, 6000))),
             _ => _pictures.Write("damaged.tierboard", [0x50, 0x4B, 3, 4, 9, 9, 9]),
@@ -161,9 +160,10 @@ public class BoardFileTests
 
         Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
         Assert.Contains(message, app.VisibleTexts().Select(t => t.Content));
-        Assert.False(Directory.Exists(Path.Combine(app.CacheFolder, "boards")));
+        var boards = Path.Combine(app.CacheFolder, "boards");
+        Assert.Empty(Directory.Exists(boards) ? Directory.GetFiles(boards, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != ".in-use") : []);
         Assert.Empty(PendingBoard.Of(app.Runtime).Pictures);
-        Assert.Null(PendingBoard.Of(app.Runtime).Content);
+        Assert.Null(PendingBoard.Of(app.Runtime).Board);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class BoardFileTests
 
         board.App.Click("Save");
         board.App.FileDialogs.Answer("/sys/my fruits.tierboard");
-        board.App.Host.StepFrames(1);
+        Assert.True(board.App.Host.RunUntil(() => board.App.VisibleTexts().Any(t => t.Content.StartsWith("This folder cannot", StringComparison.Ordinal)), 3000));
 
         Assert.Contains("This folder cannot be written to; the board was not saved.", board.App.VisibleTexts().Select(t => t.Content));
         Assert.False(File.Exists("/sys/my fruits.tierboard"));
@@ -258,14 +258,21 @@ public class BoardFileTests
 
     private static List<List<string?>> AllRows(BoardHarness board) => Enumerable.Range(0, board.Tiers.Count).Select(board.Row).ToList();
 
-    // Own pictures have no names: each is told by its size and its colour.
+    // Own pictures have no names: each is told by its size and by the colour of the file the board's record names for it.
     private static List<List<string>> OwnRows(BoardHarness board) =>
-        board.Tiers.Select(t => Own(t.Children.Skip(1))).ToList();
+        board.Tiers.Select(t => Own(board, t.Children.Skip(1))).ToList();
 
-    private static List<string> Own(IEnumerable<Node> cells) =>
-        cells.Select(c => c.Children.FirstOrDefault(i => !i.IsDestroyPending)?.GetComponent<Image>()?.Sprite)
-            .OfType<Tierboard.Engine.Rendering.Sprite>()
-            .Select(s => $"{s.Texture.Width}x{s.Texture.Height} {Hex(s.Texture.GetPixel(1, 1))}")
+    private static List<string> Own(BoardHarness board, IEnumerable<Node> cells) =>
+        cells.Select(c => c.Children.FirstOrDefault(i => !i.IsDestroyPending)?.GetComponent<Tierboard.TierMaker.DragDrop.DragAndDropItem>())
+            .OfType<Tierboard.TierMaker.DragDrop.DragAndDropItem>()
+            .Select(item =>
+            {
+                var texture = item.GetComponent<Image>()!.Sprite!.Texture;
+                var source = board.Commands.Board.Items[board.Commands.Binding.IdOf(item)!].Source;
+                using var file = SKBitmap.Decode(source);
+                var pixel = file.GetPixel(1, 1);
+                return $"{texture.Width}x{texture.Height} {Hex(new Color(pixel.Red / 255f, pixel.Green / 255f, pixel.Blue / 255f, pixel.Alpha / 255f))}";
+            })
             .ToList();
 
     private static string Hex(Color c) => $"#{(int)(c.A * 255):X2}{(int)(c.R * 255):X2}{(int)(c.G * 255):X2}{(int)(c.B * 255):X2}";

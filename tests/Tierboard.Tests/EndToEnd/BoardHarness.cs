@@ -30,6 +30,19 @@ internal sealed class BoardHarness
         App.Host.StepFrames(2);
     }
 
+    /// <summary>Opens a board file from this board (read on a worker) and waits for the board it makes.</summary>
+    public BoardHarness OpenFileAndWait(string path)
+    {
+        var before = View;
+        Assert.True(Commands.OpenFile(path));
+        Assert.True(App.Host.RunUntil(() => App.Runtime.FindObjectOfType<TierMakerView>() is { } now && now != before
+            && App.Scene == (int)GameScene.TierMaker && now.Runtime.FindObjectOfType<TierMakerInstaller>()?.Commands is not null, 3000),
+            "The board file never opened. " + App.Log);
+        var opened = On(App);
+        opened.Settle();
+        return opened;
+    }
+
     /// <summary>The board the app is on now.</summary>
     public static BoardHarness On(AppHarness app) => new(app);
 

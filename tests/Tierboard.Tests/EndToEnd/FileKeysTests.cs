@@ -87,10 +87,10 @@ public class FileKeysTests
                 Press(board.App, Key.S);   // the dialog is up: a second one is not asked for
                 Assert.Single(board.App.FileDialogs.Shown);
                 board.App.FileDialogs.Answer(_files.PathOf("by keys"));
-                board.App.Host.StepFrames(1);
-                Assert.Equal("Saved as by keys.tierboard", board.View._statusLine!.Shown);
-                var read = new BoardFileReader(board.App.Log).Read(_files.PathOf("by keys.tierboard"));
-                Assert.Equal(["s00"], read.Content!.Tiers[0].Pictures);
+                // Written on a worker: the status says when.
+                Assert.True(board.App.Host.RunUntil(() => board.View._statusLine!.Shown == "Saved as by keys.tierboard", 3000), board.View._statusLine!.Shown);
+                var read = new BoardFileReader(board.App.Log).Read(_files.PathOf("by keys.tierboard"), _files.PathOf("unpacked"));
+                Assert.Equal(["s00"], read.Document!.Tiers[0].Items);
                 break;
             }
             case "Ctrl+O on the menu opens a saved board":
@@ -238,8 +238,9 @@ public class FileKeysTests
         var keys = new KeyDriver(app.Host);
         app.Clipboard.Put("image/png", Png(33, 20));
 
+        var before = board.View;
         board.Commands.OpenFile(path);
-        app.WaitForScene(GameScene.TierMaker);
+        Assert.True(app.Host.RunUntil(() => app.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { } now && now != before, 3000));
         var opened = BoardHarness.On(app);
         // Every frame of the fade-in and the placing: undo, redo and a paste.
         for (var i = 0; i < 20; i++)

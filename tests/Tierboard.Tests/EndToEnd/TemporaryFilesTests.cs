@@ -34,10 +34,7 @@ public class TemporaryFilesTests
         Assert.Single(Files(app, "pasted"));
 
         // Opened: its pictures unpacked; the first visit's pasted picture has gone with that visit.
-        board.Commands.OpenFile(path);
-        app.WaitForScene(GameScene.TierMaker);
-        var opened = BoardHarness.On(app);
-        opened.Settle();
+        var opened = board.OpenFileAndWait(path);
         Assert.Empty(Files(app, "pasted"));
         Assert.Equal(3, Files(app, "boards").Count);
         Assert.Equal(3, opened.TrayCells.Count + opened.Row(0).Count(p => p is not null));
@@ -50,8 +47,8 @@ public class TemporaryFilesTests
         Assert.Empty(Files(app, "boards"));
         Assert.True(File.Exists(own));
         Assert.True(File.Exists(Path.Combine(_pictures.Folder, "listed.png")));
-        var read = new BoardFileReader(app.Log).Read(again);
-        Assert.Equal(3, read.Content!.Pictures.Count);
+        var read = new BoardFileReader(app.Log).Read(again, Path.Combine(_files.Folder, "read again"));
+        Assert.Equal(3, read.Document!.Items.Count);
     }
 
     [Fact]
@@ -65,10 +62,7 @@ public class TemporaryFilesTests
         Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
 
         board.Commands.OpenFile(path);
-        board.Commands.OpenFile(path);   // the second, before the first has opened
-        app.WaitForScene(GameScene.TierMaker);
-        var opened = BoardHarness.On(app);
-        opened.Settle();
+        var opened = board.OpenFileAndWait(path);   // the second, before the first has opened
         Assert.Single(opened.TrayCells);
         Assert.True(app.Host.RunUntil(() => Files(app, "boards").Count == 1, 2000), string.Join(", ", Files(app, "boards")));
 

@@ -1,6 +1,7 @@
 using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
+using Tierboard.Engine.Rendering;
 using Tierboard.Services.Persistance;
 
 namespace Tierboard.TierMaker.Files;
@@ -12,8 +13,6 @@ namespace Tierboard.TierMaker.Files;
 /// </summary>
 public sealed class BoardOpener(Runtime runtime, IPersistanceController preferences, Action<GameScene> changeScene, Action<string> showMessage)
 {
-    private readonly BoardFileReader _reader = new(runtime.Log);
-
     public static bool IsBoardFile(string path) =>
         path.EndsWith("." + BoardFileWriter.Extension, StringComparison.OrdinalIgnoreCase);
 
@@ -32,33 +31,58 @@ public sealed class BoardOpener(Runtime runtime, IPersistanceController preferen
         });
     }
 
+    /// <summary>
+    /// Reads and checks the file on a worker while the window goes on painting; once read, the
+    /// board opens, or the refusal is told. False when nothing was started (an empty path).
+    /// </summary>
     public bool Open(string path)
     {
-        var result = _reader.Read(path);
-        if (result.Content is not { } content)
+        if (string.IsNullOrWhiteSpace(path))
         {
-            showMessage(FileTexts.For(result.Problem));
+            runtime.Log.Warning("A board file without a name was asked to open; nothing is opened.");
             return false;
         }
+        var files = TemporaryFiles.Of(runtime);
+        var folder = Path.Combine(files.Folder("boards"), Guid.NewGuid().ToString("N"));
+        var log = runtime.Log;
+        var reading = ++_reading;
         runtime.Log.Info($"Opening the board file {path}.");
-        var pending = PendingBoard.Of(runtime);
-        // A board opened while another waits: what was unpacked for that one goes once it is done.
-        if (pending.Unpacking is { } earlier)
+        Task.Run(() => Read(path, folder, log)).ContinueWith(read => runtime.Dispatcher.Post(() =>
         {
-            var files = TemporaryFiles.Of(runtime);
-            earlier.Work.ContinueWith(_ => files.Release([earlier.Folder]), TaskScheduler.Default);
-        }
-        // The creator board's pictures are unpacked and decoded while the scene fades out.
-        (Task<UnpackedPictures>, string)? unpacking = null;
-        if (content.IsCreatorBoard)
-        {
-            var folder = Path.Combine(TemporaryFiles.Of(runtime).Folder("boards"), Guid.NewGuid().ToString("N"));
-            unpacking = (UnpackedPictures.Start(content, folder, runtime.Log), folder);
-        }
-        pending.SetBoard(content, result.LeftOut, unpacking);
-        preferences.SetCurrentOpenTierMakerCategory(content.Category ?? "");
-        changeScene(GameScene.TierMaker);
+            var (result, textures) = read.IsCompletedSuccessfully ? read.Result : (new BoardDocumentReadResult(null, BoardFileProblem.Unreadable, []), Empty);
+            if (!read.IsCompletedSuccessfully) log.Error($"Reading the board file {path} failed: {read.Exception?.GetBaseException().Message}");
+            // Only the file asked for last opens; one read meanwhile lets its pictures go.
+            if (reading != _reading || result.Document is not { } document)
+            {
+                files.Release([folder]);
+                if (reading == _reading) showMessage(FileTexts.For(result.Problem));
+                else log.Info($"The board file {path} was read after another was asked for; it is not opened.");
+                return;
+            }
+            if (PendingBoard.Of(runtime).SetBoard(new OpenedBoard(document, result.LeftOut, folder, textures)) is { } earlier)
+                files.Release([earlier.Folder]);
+            preferences.SetCurrentOpenTierMakerCategory(document.Category ?? "");
+            changeScene(GameScene.TierMaker);
+        }), TaskScheduler.Default);
         return true;
+    }
+
+    private int _reading;
+
+    private static readonly IReadOnlyDictionary<string, Texture2D> Empty = new Dictionary<string, Texture2D>();
+
+    // On a worker: the file checked and unpacked, and each own picture's header read.
+    private static (BoardDocumentReadResult, IReadOnlyDictionary<string, Texture2D>) Read(string path, string folder, Engine.Logging.ILog log)
+    {
+        var result = new BoardFileReader(log).Read(path, folder);
+        if (result.Document is not { } document) return (result, Empty);
+        var pictures = document.Items.Select(i => i.Picture).OfType<string>().Distinct().ToList();
+        var textures = new Texture2D?[pictures.Count];
+        Parallel.For(0, pictures.Count, i => textures[i] = Texture2D.FromFileDecodedWhenDrawn(pictures[i], log));
+        var byPath = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        for (var i = 0; i < pictures.Count; i++)
+            if (textures[i] is { } texture) byPath[pictures[i]] = texture;
+        return (result, byPath);
     }
 
     /// <summary>The creator board, with these pictures in its tray.</summary>
@@ -66,7 +90,8 @@ public sealed class BoardOpener(Runtime runtime, IPersistanceController preferen
     {
         var pending = PendingBoard.Of(runtime);
         var first = pending.Pictures.Count == 0;
-        foreach (var path in pictures) pending.AddPicture(path);
+        foreach (var path in pictures)
+            if (pending.AddPicture(path) is { } earlier) TemporaryFiles.Of(runtime).Release([earlier.Folder]);
         if (!first || pending.Pictures.Count == 0) return;
         preferences.SetCurrentOpenTierMakerCategory("");
         changeScene(GameScene.TierMaker);

@@ -10,10 +10,8 @@ public sealed class PendingBoard
 {
     private readonly List<string> _pictures = [];
 
-    public BoardContent? Content { get; private set; }
-
-    /// <summary>What the file named that could not be found, for the message once the board is open.</summary>
-    public IReadOnlyList<string> LeftOut { get; private set; } = [];
+    /// <summary>A board file read and waiting for the next visit.</summary>
+    public OpenedBoard? Board { get; private set; }
 
     /// <summary>A board file named on the command line, opened once a menu is on screen.</summary>
     public string? StartupFile { get; set; }
@@ -31,40 +29,31 @@ public sealed class PendingBoard
         return pending;
     }
 
-    /// <summary>The creator board's pictures, being unpacked and decoded since the file was accepted.</summary>
-    public (Task<UnpackedPictures> Work, string Folder)? Unpacking { get; private set; }
-
-    public void SetBoard(BoardContent content, IReadOnlyList<string> leftOut, (Task<UnpackedPictures> Work, string Folder)? unpacking = null)
+    /// <summary>The board for the next visit; one waiting already is handed back for its files to go.</summary>
+    public OpenedBoard? SetBoard(OpenedBoard board)
     {
-        Unpacking = unpacking;
+        var earlier = Board;
         _pictures.Clear();
-        Content = content;
-        LeftOut = leftOut;
+        Board = board;
+        return earlier;
     }
 
-    public void AddPicture(string path)
+    /// <summary>A picture for the creator board's tray; a board waiting is handed back for its files to go.</summary>
+    public OpenedBoard? AddPicture(string path)
     {
-        Content = null;
-        Unpacking = null;
+        var earlier = Board;
+        Board = null;
         _pictures.Add(path);
+        return earlier;
     }
 
     /// <summary>Hands everything to the visit that starts now.</summary>
-    public (BoardContent? Content, IReadOnlyList<string> LeftOut, IReadOnlyList<string> Pictures) Take()
+    public (OpenedBoard? Board, IReadOnlyList<string> Pictures) Take()
     {
-        var taken = (Content, LeftOut, (IReadOnlyList<string>)_pictures.ToList());
-        Content = null;
-        LeftOut = [];
+        var taken = (Board, (IReadOnlyList<string>)_pictures.ToList());
+        Board = null;
         _pictures.Clear();
         return taken;
-    }
-
-    /// <summary>The unpacking begun for the board that is waiting, for the visit that starts now.</summary>
-    public (Task<UnpackedPictures> Work, string Folder)? TakeUnpacking()
-    {
-        var unpacking = Unpacking;
-        Unpacking = null;
-        return unpacking;
     }
 
     public string? TakeStartupFile()

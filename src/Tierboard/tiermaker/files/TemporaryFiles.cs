@@ -5,14 +5,14 @@ using Tierboard.Engine.Logging;
 namespace Tierboard.TierMaker.Files;
 
 /// <summary>
-/// Pasted pictures ("pasted") and unpacked boards ("boards") in the temporary cache. Each run
+/// Pasted pictures ("pasted"), unpacked boards ("boards") and the app's copies of own pictures ("pictures") in the temporary cache. Each run
 /// keeps its own folder of each kind, locked while it runs; a visit gives back what it made when
 /// it ends, and a start removes what runs that have ended left behind, so the cache does not grow.
 /// Nothing outside these folders is ever removed: a pasted list of files names the user's own.
 /// </summary>
 public sealed class TemporaryFiles : IDisposable
 {
-    public static readonly string[] Kinds = ["pasted", "boards"];
+    public static readonly string[] Kinds = ["pasted", "boards", "pictures"];
     private const string LockName = ".in-use";
 
     private readonly string _cache;

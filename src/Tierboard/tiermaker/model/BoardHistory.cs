@@ -55,6 +55,14 @@ public sealed class BoardHistory
         }
     }
 
+    /// <summary>An item's picture now comes from another file (the app's own copy of it); no step, in every snapshot.</summary>
+    public void SetSource(string itemId, string source)
+    {
+        for (var i = 0; i < _states.Count; i++)
+            if (_states[i].Items.TryGetValue(itemId, out var item) && item.Source != source)
+                _states[i] = _states[i] with { Items = _states[i].Items.SetItem(itemId, item with { Source = source }) };
+    }
+
     /// <summary>The snapshot to go back to, or null at the start of the visit.</summary>
     public BoardSnapshot? Undo()
     {
