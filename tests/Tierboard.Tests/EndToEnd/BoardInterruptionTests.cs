@@ -36,8 +36,8 @@ public class BoardInterruptionTests
         // The change and, `frame` frames later (0: in the same frame), the press.
         var target = Change(board, change, keys, out var path);
         for (var i = 0; i < frame; i++) board.App.Host.Step();
-        if (board.App.Scene == (int)GameScene.TierMaker) Press(board, press, keys, pointer, _files.PathOf(Guid.NewGuid().ToString("N")));
-        board.App.Host.StepFrames(3);
+        if (board.App.Scene == (int)GameScene.TierMaker) Press(BoardHarness.On(board.App), press, keys, pointer, _files.PathOf(Guid.NewGuid().ToString("N")));
+        board.App.Host.RunFor(1);
 
         if (board.App.Scene != (int)GameScene.TierMaker)
         {
@@ -116,8 +116,10 @@ public class BoardInterruptionTests
                 path = _files.PathOf(Guid.NewGuid().ToString("N") + ".tierboard");
                 Assert.Equal(BoardFileProblem.None, board.Commands.SaveTo(path));
                 var saved = board.Commands.Board;
+                var before = board.View;
                 Assert.True(board.Commands.OpenFile(path));
-                board.App.WaitForScene(GameScene.TierMaker);
+                // Read on a worker: the presses begin with the frame the new board is first in.
+                Assert.True(board.App.Host.RunUntil(() => board.App.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { } now && now != before, 3000));
                 return saved;
         }
     }
