@@ -9,7 +9,8 @@ cd "$(dirname "$0")/.."
 
 scripts/setup.sh || exit 1
 
-private=$(mktemp -d "${TMPDIR:-/tmp}/tierboard-test-run.XXXXXX")
+# Short: a test's socket path must stay under 108 characters.
+private=$(mktemp -d "${TMPDIR:-/tmp}/tb.XXXXXX")
 results="$private/results"
 log="$private/test.log"
 recent="${XDG_DATA_HOME:-$HOME/.local/share}/recently-used.xbel"
@@ -22,12 +23,12 @@ trap cleanup EXIT
 
 dotnet build Tierboard.slnx --nologo -v quiet -warnaserror --no-restore || { echo "0 passed, 1 failed, 0 skipped"; exit 1; }
 
-mkdir -p "$private/home" "$private/tmp" "$results"
+mkdir -p "$private/home" "$private/t" "$results"
 # The SDK and the package cache stay the user's own: only what the tests write moves.
 HOME="$private/home" \
 XDG_CONFIG_HOME="$private/home/.config" XDG_DATA_HOME="$private/home/.local/share" \
 XDG_STATE_HOME="$private/home/.local/state" XDG_CACHE_HOME="$private/home/.cache" \
-TMPDIR="$private/tmp" \
+TMPDIR="$private/t" \
 DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$HOME}" NUGET_PACKAGES="${NUGET_PACKAGES:-$HOME/.nuget/packages}" \
   dotnet test Tierboard.slnx --nologo --no-build -v quiet --logger "console;verbosity=minimal" --logger trx \
     --results-directory "$results" 2>&1 | tee "$log"
@@ -47,13 +48,13 @@ skips=$(for trx in "$results"/*.trx; do
 done | sed -e 's/&quot;/"/g' -e "s/&apos;/'/g" -e 's/&lt;/</g' -e 's/&gt;/>/g' -e 's/&amp;/\&/g')
 if [ -n "$skips" ]; then echo "Skipped tests and why:"; echo "$skips"; fi
 
-left=$(find "$private/tmp" -mindepth 1 2>/dev/null | wc -l)
+left=$(find "$private/t" -mindepth 1 2>/dev/null | wc -l)
 if [ "$left" -gt 0 ]; then
   echo "note: the tests left $left files and folders in their TMPDIR (removed now); the first few:"
-  find "$private/tmp" -mindepth 1 -maxdepth 1 2>/dev/null | head -5 | sed 's/^/  /'
+  find "$private/t" -mindepth 1 -maxdepth 1 2>/dev/null | head -5 | sed 's/^/  /'
 fi
 if [ "$(cksum <"$recent" 2>/dev/null || echo none)" != "$recent_before" ]; then
-  echo "note: $recent changed while the tests ran"
+  echo "note: $recent changed while the tests ran (by them or by another program)"
 fi
 
 # dotnet test prints one summary per test assembly: "Passed!  - Failed: 0, Passed: 12, Skipped: 3, ..."
