@@ -2,7 +2,10 @@
 # Runs Tierboard. Setup and publishing are skipped while nothing they depend on has changed
 # (see scripts/stamp.sh), so on an unchanged tree the window opens in the app's own start-up time.
 set -euo pipefail
+# A FILE named relative to where the script was started from is found there: the app runs in that folder.
+caller="$PWD"
 cd "$(dirname "$0")/.."
+repo="$PWD"
 source scripts/stamp.sh
 
 # Setup depends on the system packages, the SDK and the project files (what restore reads).
@@ -28,4 +31,5 @@ if [ ! -x "$app" ] || ! stamp_fresh publish "$publish_digest" "${publish_inputs[
   scripts/publish.sh >/dev/null
   stamp_write publish "$publish_digest"
 fi
-exec "$app" "$@"
+cd "$caller"
+exec "$repo/$app" "$@"

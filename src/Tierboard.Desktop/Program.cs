@@ -6,10 +6,18 @@ using Tierboard.Engine.Storage;
 using Tierboard.Scenes;
 using Tierboard.TierMaker.Files;
 
+// Help, the version and a mistyped option are answered before any file is opened or written.
+var commandLine = CommandLine.Parse(args, Environment.CurrentDirectory);
+if (commandLine.Answer is { } answer)
+{
+    (answer.ToError ? Console.Error : Console.Out).WriteLine(answer.Text);
+    return answer.ExitCode;
+}
 NativeHeap.GiveBackLargeBlocks();
 var log = new LogWriter(Console.Error, TimeProvider.System);
 var folders = UserFolders.FromEnvironment(log);
 log.AppendTo(folders.LogFile);
+foreach (var note in commandLine.Notes) log.Info(note);
 var resources = new PackagedResources(log);
 var fonts = FontPreload.Start(log);
 var host = new DesktopHost(new DesktopHostOptions { WindowStateFile = Path.Combine(folders.Config, WindowStateFile.FileName) }, log);
@@ -25,7 +33,7 @@ var exitCode = host.Run(DesktopComposition.Compose(fonts, runtime =>
     DesktopServices.Install(runtime, folders, log, resources);
     DesktopServices.InstallAds(runtime, content);
     // "tierboard FILE": the board opens once a language is chosen and the menu is up.
-    if (args.FirstOrDefault(a => !a.StartsWith('-')) is { } file) PendingBoard.Of(runtime).StartupFile = Path.GetFullPath(file);
+    if (commandLine.File is { } file) PendingBoard.Of(runtime).StartupFile = file;
     TierboardApp.Compose(runtime, content);
 }));
 log.Dispose();

@@ -5,6 +5,22 @@ namespace Tierboard.Desktop.Devices;
 /// <summary>This process's children, found by name in /proc (Linux), and ended by process id.</summary>
 internal static class ChildProcesses
 {
+    /// <summary>The programs SDL shows its file dialogs with on Linux.</summary>
+    public static readonly string[] DialogPrograms = ["zenity", "kdialog"];
+
+    /// <summary>At quit: a dialog still open would outlive the app (zenity ignores SIGTERM), so each is killed.</summary>
+    public static void EndDialogs(Tierboard.Engine.Logging.ILog log)
+    {
+        foreach (var name in DialogPrograms)
+        {
+            foreach (var pid in Named(name))
+            {
+                log.Info($"Ending the open file dialog (process {pid}, {name}).");
+                Kill(pid);
+            }
+        }
+    }
+
     public static IReadOnlyList<int> Named(string name)
     {
         var self = Environment.ProcessId;

@@ -47,6 +47,7 @@ internal static class DesktopServices
     public static void Shutdown(Runtime runtime)
     {
         if (runtime.Services.Get<IGallery>() is IDisposable gallery) gallery.Dispose();
+        if (runtime.Services.Get<IFileDialogs>() is IDisposable dialogs) dialogs.Dispose();
     }
 
     /// <summary>House ads of the packaged categories: the desktop has no ads network.</summary>

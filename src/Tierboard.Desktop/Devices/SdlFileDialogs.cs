@@ -13,7 +13,7 @@ namespace Tierboard.Desktop.Devices;
 /// answer is handed to the main thread. The save dialog starts in the folder of the last board
 /// opened or saved, else in the documents folder, with the suggested name.
 /// </summary>
-internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? startFolder) : IFileDialogs
+internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? startFolder) : IFileDialogs, IDisposable
 {
     private readonly Runtime _runtime = runtime;
     private volatile bool _busy;
@@ -30,6 +30,12 @@ internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? s
     public void SaveFile(string title, string filterName, string extension, string suggestedName, Action<string?> callback) =>
         Show(SDL_FileDialogType.SDL_FILEDIALOG_SAVEFILE, title, filterName, extension,
             StartFolder is { } folder ? Path.Combine(folder, suggestedName) : suggestedName, callback);
+
+    /// <summary>At quit: an open or save dialog still up would outlive the app, so it is ended.</summary>
+    public void Dispose()
+    {
+        if (_busy) ChildProcesses.EndDialogs(log);
+    }
 
     private void Show(SDL_FileDialogType type, string title, string filterName, string extension, string? location, Action<string?> callback)
     {

@@ -75,12 +75,7 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
     /// <summary>At quit: a dialog still open would outlive the app (zenity ignores SIGTERM), so it is killed.</summary>
     public void Dispose()
     {
-        if (!_busy) return;
-        foreach (var pid in ChildProcesses.Named("zenity"))
-        {
-            _log.Info($"Ending the open file dialog (process {pid}).");
-            ChildProcesses.Kill(pid);
-        }
+        if (_busy) ChildProcesses.EndDialogs(_log);
     }
 
     // Runs on SDL's dialog thread, or on the caller's when SDL fails at once.

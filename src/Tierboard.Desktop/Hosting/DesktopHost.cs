@@ -89,11 +89,22 @@ public sealed unsafe class DesktopHost
                 made.Dispatcher.Posted -= LoopWake.Wake;
                 if (ahead.IsDone) DesktopServices.Shutdown(made);
             }
-            if (_options.WindowStateFile is { } file && _window?.State is { } state) WindowStateFile.Write(file, state, _log);
+            if (_options.WindowStateFile is { } file && _window?.State is { } state) KeepWindowState(file, _window, state);
             _cursors?.Dispose();
             _window?.Dispose();
             _window = null;
         }
+    }
+
+    // A run without a screen (tests, a headless bench) would put its made-up place over the user's own.
+    private void KeepWindowState(string file, SdlWindow window, WindowState state)
+    {
+        if (VideoDriverChoice.ShowsNothing(window.Driver))
+        {
+            _log.Info($"The window state is not written to {file}: the {window.Driver} video driver shows no window.");
+            return;
+        }
+        WindowStateFile.Write(file, state, _log);
     }
 
     // The size the window will most likely open at, for the frames drawn before it is open.

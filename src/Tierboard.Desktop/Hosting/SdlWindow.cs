@@ -36,6 +36,9 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public string RendererName { get; private set; } = "";
 
+    /// <summary>The SDL video driver the window runs on ("x11", "wayland", "offscreen", ...).</summary>
+    public string Driver { get; private set; } = "";
+
     /// <summary>Whether presenting waits for the display's refresh by itself; otherwise the loop paces frames.</summary>
     public bool PacedByVSync { get; private set; }
 
@@ -69,7 +72,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
         X11Errors.KeepRunning(SDL_GetCurrentVideoDriver(), log);
 
-        var window = new SdlWindow(log);
+        var window = new SdlWindow(log) { Driver = SDL_GetCurrentVideoDriver() ?? "" };
         var width = options.Width > 0 ? options.Width : 540;
         var height = options.Height > 0 ? options.Height : 960;
         if (width != options.Width || height != options.Height)

@@ -28,5 +28,8 @@ internal static class VideoDriverChoice
                "or run without a window: SDL_VIDEODRIVER=offscreen scripts/run.sh.";
     }
 
+    /// <summary>True for a driver that shows nothing on a screen: a window there has no place a person chose.</summary>
+    public static bool ShowsNothing(string? driver) => driver is "offscreen" or "dummy";
+
     private static bool Set(string? value) => !string.IsNullOrEmpty(value);
 }

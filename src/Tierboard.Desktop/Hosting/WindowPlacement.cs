@@ -43,9 +43,10 @@ internal static class WindowPlacement
             return $"names a size of {s.Width} × {s.Height}, below {MinSide} × {MinSide}";
         if (s.Width > displays.Max(d => d.Width) || s.Height > displays.Max(d => d.Height))
             return $"names a size of {s.Width} × {s.Height}, larger than every display";
+        // In long: a place near int.MaxValue plus a width would wrap round to a place on screen.
         var reachable = displays.Any(d =>
-            Math.Min(s.X + s.Width, d.Right) - Math.Max(s.X, d.X) >= ReachableWidth
-            && Math.Min(s.Y + s.Height, d.Bottom) - Math.Max(s.Y, d.Y) >= ReachableHeight);
+            Math.Min((long)s.X + s.Width, (long)d.X + d.Width) - Math.Max(s.X, d.X) >= ReachableWidth
+            && Math.Min((long)s.Y + s.Height, (long)d.Y + d.Height) - Math.Max(s.Y, d.Y) >= ReachableHeight);
         return reachable ? null : $"places the window at {s.X}, {s.Y}, off every display";
     }
 }

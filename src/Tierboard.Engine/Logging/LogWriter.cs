@@ -1,22 +1,31 @@
 using System.Globalization;
 using System.Text;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.Engine.Logging;
 
 /// <summary>
 /// The platform log: each line, stamped with the local time and its level, goes to standard error
-/// and, when one could be opened, to the end of a log file. Safe to call from any thread; logging
-/// never throws.
+/// and, when one could be opened, to the end of a log file. The file is kept below
+/// <see cref="MaxFileBytes"/>: past it, it becomes "NAME.1" (the one older file kept) and a new one
+/// starts; a line longer than <see cref="MaxLineChars"/> is cut, saying by how much. Safe to call
+/// from any thread; logging never throws.
 /// </summary>
 public sealed class LogWriter : ILog, IDisposable
 {
     public const string FileName = "tierboard.log";
+
+    public const long MaxFileBytes = 10L * 1024 * 1024;
+
+    public const int MaxLineChars = 16 * 1024;
 
     private readonly object _gate = new();
     private readonly TextWriter _standardError;
     private readonly TimeProvider _clock;
     private TextWriter? _file;
     private bool _fileTroubleReported;
+    private long _fileBytes;
+    private bool _rotates;
 
     public LogWriter(TextWriter standardError, TimeProvider clock)
     {
@@ -45,13 +54,35 @@ public sealed class LogWriter : ILog, IDisposable
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            AttachFile(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, path);
+            if (FileProbe.Look(path) is (FileKind.Regular, >= MaxFileBytes)) Rotate(path);
+            var (writer, length) = Open(path);
+            lock (_gate)
+            {
+                AttachFile(writer, path);
+                _fileBytes = length;
+                _rotates = true;
+            }
         }
         catch (Exception e)
         {
             lock (_gate) ReportFileTrouble($"Log file {path} could not be opened ({e.Message}); logging to standard error only.");
         }
+    }
+
+    // Only a plain file is appended to: a FIFO would hold every line up until someone reads it.
+    private static (TextWriter Writer, long Length) Open(string path)
+    {
+        var (kind, _) = FileProbe.Look(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) throw new IOException(RegularFiles.Describe(kind));
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return (new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, stream.Length);
+    }
+
+    // The file, through a link when it is one, becomes the one old file kept.
+    private static void Rotate(string path)
+    {
+        var target = PartFiles.WriteTarget(path);
+        File.Move(target, target + ".1", overwrite: true);
     }
 
     public void Info(string message) => Write("INFO", message);
@@ -84,6 +115,8 @@ public sealed class LogWriter : ILog, IDisposable
             _file?.Dispose();
             _file = file;
             FilePath = path;
+            _fileBytes = 0;
+            _rotates = false;
         }
     }
 
@@ -96,7 +129,9 @@ public sealed class LogWriter : ILog, IDisposable
             if (_file is null) return;
             try
             {
+                if (_rotates && _fileBytes + Encoding.UTF8.GetMaxByteCount(line.Length) > MaxFileBytes) StartNextFile();
                 _file.WriteLine(line);
+                _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
             }
             catch (Exception e)
             {
@@ -108,8 +143,21 @@ public sealed class LogWriter : ILog, IDisposable
         }
     }
 
-    private string Format(string tag, string message) =>
-        $"{_clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}";
+    private string Format(string tag, string message)
+    {
+        if (message.Length > MaxLineChars) message = $"{message[..MaxLineChars]}… (cut: {message.Length - MaxLineChars} more characters)";
+        return $"{_clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}";
+    }
+
+    // Under the gate: the full file becomes the old one and lines go on in a new one.
+    private void StartNextFile()
+    {
+        var path = FilePath!;
+        _file!.Dispose();
+        _file = null;
+        Rotate(path);
+        (_file, _fileBytes) = Open(path);
+    }
 
     // Said once per log: a full disk would otherwise add a warning to every line.
     private void ReportFileTrouble(string message)

@@ -55,7 +55,7 @@ public sealed class FontSet : IDisposable
         set.IsComplete = missing.Count == 0;
 
         if (missing.Count > 0)
-            log.Warning($"Fonts missing in '{set.Folder}': {string.Join(", ", missing)}; drawing text with a fallback face.");
+            log.Warning($"Fonts missing in '{set.Folder}': {LogLists.Cut(missing)}; drawing text with a fallback face.");
         return set;
     }
 

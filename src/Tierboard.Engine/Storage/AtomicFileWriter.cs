@@ -3,7 +3,8 @@ namespace Tierboard.Engine.Storage;
 /// <summary>
 /// Writes a whole file or nothing: the bytes go to a hidden temporary file beside the target,
 /// which is flushed and then renamed onto it. On any failure the temporary file is removed and
-/// the target is as before. <c>create</c> opens the temporary file (tests hand in one that fails).
+/// the target is as before. A target that is a link is written through: the file it points at
+/// is replaced and the link stays. <c>create</c> opens the temporary file (tests hand in one that fails).
 /// </summary>
 public sealed class AtomicFileWriter(Func<string, Stream>? create = null)
 {
@@ -13,8 +14,8 @@ public sealed class AtomicFileWriter(Func<string, Stream>? create = null)
     /// <exception cref="IOException">The write or the rename failed (also when the target exists and may not be replaced).</exception>
     public void Write(string target, ReadOnlySpan<byte> bytes, bool replace = true)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
-        var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        target = PartFiles.WriteTarget(target);
+        var temp = PartFiles.For(target);
         try
         {
             using (var stream = _create(temp))
@@ -33,7 +34,7 @@ public sealed class AtomicFileWriter(Func<string, Stream>? create = null)
     }
 
     /// <summary>The temporary files of a target, as named while it is written.</summary>
-    public static bool IsTemporary(string path) => Path.GetFileName(path).StartsWith('.') && path.EndsWith(".tmp", StringComparison.Ordinal);
+    public static bool IsTemporary(string path) => PartFiles.IsOwnName(Path.GetFileName(path));
 
     private static void TryDelete(string path)
     {

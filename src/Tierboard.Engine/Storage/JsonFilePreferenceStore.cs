@@ -35,22 +35,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public string FilePath { get; }
 
     /// <summary>The file the store is kept in: the link's final target when the store's path is a link.</summary>
-    internal string TargetPath
-    {
-        get
-        {
-            try
-            {
-                return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return FilePath;
-            }
-        }
-    }
+    internal string TargetPath => PartFiles.WriteTarget(FilePath);
 
-    internal string TempPath => TargetPath + ".tmp";
+    // The fixed name earlier versions wrote through; a crash may have left one.
+    internal string OldTempPath => TargetPath + ".tmp";
 
     internal string BadPath => TargetPath + ".bad";
 
@@ -175,7 +163,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         if (!_persist) return SaveResult.NotSaved;
         var target = TargetPath;
-        var temp = target + ".tmp";
+        var temp = PartFiles.For(target);
         try
         {
             using var content = new MemoryStream();
@@ -207,9 +195,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     // A temp file left by a crash is at best a copy that never became the store: the store itself is intact.
     private void RemoveStaleTemp()
     {
-        if (!File.Exists(TempPath)) return;
-        _log.Info($"Removing {TempPath}, left over from an interrupted save.");
-        TryDelete(TempPath);
+        PartFiles.SweepBeside(FilePath, _log);
+        if (!File.Exists(OldTempPath)) return;
+        _log.Info($"Removing {OldTempPath}, left over from an interrupted save.");
+        TryDelete(OldTempPath);
     }
 
     private static void TryDelete(string path)

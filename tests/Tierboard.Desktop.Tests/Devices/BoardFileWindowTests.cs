@@ -68,6 +68,27 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
         Assert.Equal(0, app.Host.Stop());
     }
 
+    [SkippableFact]
+    public void A_save_dialog_still_open_at_quit_does_not_outlive_the_app()
+    {
+        var display = WindowTestEnvironment.SkipUnlessDisplay(fixture);
+        WindowTestEnvironment.SkipUnlessTool("zenity");
+        var log = new TestLog();
+        using var app = new DesktopApp(log);
+        OpenBoard(app, "Fruits");
+
+        Click(app, display, "SaveButton");
+        Assert.True(WindowSearch.WaitFor(display, app.OnMainThread(() => FileTexts.Get("File_SaveTitle"))).Length > 0, "No save dialog appeared.");
+        var dialogs = ChildProcesses.Named("zenity");
+        Assert.NotEmpty(dialogs);
+
+        Assert.Equal(0, app.Host.Stop());
+        Assert.True(Wait.Until(() => dialogs.All(pid => !Alive(pid)), 10), "The save dialog outlived the app.");
+        Assert.Contains(log.Lines, l => l.StartsWith("info: Ending the open file dialog", StringComparison.Ordinal));
+    }
+
+    private static bool Alive(int pid) => Directory.Exists($"/proc/{pid}") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ");
+
     private static void OpenBoard(DesktopApp app, string category)
     {
         Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.Scenes.CurrentScene) == (int)GameScene.LanguageSelectionScene));

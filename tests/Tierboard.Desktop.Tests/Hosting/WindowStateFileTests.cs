@@ -23,7 +23,7 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.Equal(state, read);
         Assert.Equal(state, WindowPlacement.Choose(read, OneDisplay, FilePath, log));
         Assert.Empty(log.Warnings);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFileSystemEntries(_folder));
     }
 
     [Theory]
@@ -32,6 +32,8 @@ public sealed class WindowStateFileTests : IDisposable
     [InlineData("{\"x\": \"left\", \"y\": 0, \"width\": 800, \"height\": 600}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
+    [InlineData("{\"x\": 99999999999, \"y\": 0, \"width\": 800, \"height\": 600}")]
+    [InlineData("{\"x\": 0, \"y\": 0, \"width\": 1e400, \"height\": 600}")]
     public void A_damaged_file_gives_the_default_window_and_one_warning(string content)
     {
         Directory.CreateDirectory(_folder);
@@ -64,6 +66,12 @@ public sealed class WindowStateFileTests : IDisposable
     [InlineData(100, 1050, 1200, 800, "off every display")]
     [InlineData(0, 0, 100, 800, "below")]
     [InlineData(0, 0, 0, 0, "below")]
+    [InlineData(int.MaxValue, int.MaxValue, 1200, 800, "off every display")]
+    [InlineData(int.MaxValue - 50, 100, 1200, 800, "off every display")]
+    [InlineData(100, int.MaxValue - 50, 1200, 800, "off every display")]
+    [InlineData(int.MinValue, int.MinValue, 1200, 800, "off every display")]
+    [InlineData(0, 0, int.MaxValue, int.MaxValue, "larger than every display")]
+    [InlineData(0, 0, int.MinValue, 800, "below")]
     public void A_state_that_does_not_suit_the_displays_gives_the_default_window_and_one_warning(int x, int y, int width, int height, string reason)
     {
         var log = new TestLog();
@@ -103,6 +111,83 @@ public sealed class WindowStateFileTests : IDisposable
         Assert.Equal(((displayWidth - width) / 2, (displayHeight - height) / 2), (state.X, state.Y));
         Assert.Single(log.Lines);
         Assert.Empty(log.Warnings);
+    }
+
+    public static TheoryData<string> NoPlainFiles => new() { "a FIFO", "a link to /dev/zero", "a link to /dev/urandom", "a folder", "a link to itself" };
+
+    [Theory]
+    [MemberData(nameof(NoPlainFiles))]
+    public async Task A_window_state_that_is_no_plain_file_is_not_waited_on_or_read_and_the_window_opens_at_its_default_place(string what)
+    {
+        Directory.CreateDirectory(_folder);
+        switch (what)
+        {
+            case "a FIFO": UnusualFiles.Fifo(FilePath); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "a link to /dev/urandom": File.CreateSymbolicLink(FilePath, "/dev/urandom"); break;
+            case "a folder": Directory.CreateDirectory(FilePath); break;
+            default: File.CreateSymbolicLink(FilePath, FilePath); break;
+        }
+        var log = new TestLog();
+
+        // A read that blocked would never end; the guard only keeps the suite from hanging with it.
+        var read = await Task.Run(() => WindowStateFile.Read(FilePath, log)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(read);
+        Assert.Equal(WindowPlacement.Default(OneDisplay), WindowPlacement.Choose(read, OneDisplay, FilePath, log));
+        Assert.Contains(FilePath, Assert.Single(log.Warnings));
+    }
+
+    [Fact]
+    public void A_state_written_over_a_link_replaces_the_file_it_points_at_and_the_link_stays()
+    {
+        var dotfiles = Directory.CreateDirectory(Path.Combine(_folder, "dotfiles")).FullName;
+        var target = Path.Combine(dotfiles, "tierboard-window.json");
+        File.WriteAllText(target, "{}");
+        File.CreateSymbolicLink(FilePath, Path.Combine("dotfiles", "tierboard-window.json"));
+        var state = new WindowState(10, 20, 1000, 700, false);
+
+        WindowStateFile.Write(FilePath, state, new TestLog());
+
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(state, WindowStateFile.Read(target, new TestLog()));
+        Assert.Equal([target], Directory.GetFileSystemEntries(dotfiles));
+    }
+
+    [Fact]
+    public void A_start_removes_what_a_write_cut_short_left_and_only_names_of_that_pattern()
+    {
+        Directory.CreateDirectory(_folder);
+        var guid = Guid.NewGuid().ToString("N");
+        string[] ours = [$".window.json.{guid}.part", $".window.json.{Guid.NewGuid():N}.part"];
+        string[] theirs = [$".window.json.{guid[..30]}.part", $".notes.json.{guid}.part", "window.json.part", $"window.json.{guid}.part", $".window.json.{guid}.part.keep"];
+        foreach (var name in ours.Concat(theirs)) File.WriteAllText(Path.Combine(_folder, name), "{\"x\": 1");
+        WindowStateFile.Write(FilePath, new WindowState(0, 0, 800, 600, false), new TestLog());
+        var log = new TestLog();
+
+        Assert.NotNull(WindowStateFile.Read(FilePath, log));
+
+        Assert.Equal(theirs.Append(WindowStateFile.FileName).Order(), Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order());
+        Assert.Contains(log.Lines, l => l.Contains("Removed 2 leftovers", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_without_a_screen_leaves_the_users_window_state_as_it_was()
+    {
+        Directory.CreateDirectory(_folder);
+        const string users = """{"x":300,"y":200,"width":1000,"height":700,"maximized":false}""";
+        File.WriteAllText(FilePath, users);
+        var log = new TestLog();
+
+        using (var host = new HostThread(new DesktopHostOptions { VideoDriver = "offscreen", WindowStateFile = FilePath }, log,
+                   runtime => runtime.Services.Set(new Tierboard.Engine.Rendering.FrameBuffer())))
+        {
+            host.WaitForFrames();
+            Assert.Equal(0, host.Stop());
+        }
+
+        Assert.Equal(users, File.ReadAllText(FilePath));
+        Assert.Contains(log.Lines, l => l.Contains("not written", StringComparison.Ordinal));
     }
 
     public void Dispose()

@@ -11,7 +11,8 @@ namespace Tierboard.Desktop.Tests.Packaging;
 public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tierboard-install-" + Guid.NewGuid().ToString("N"));
-    private string Home => Path.Combine(_root, "home");
+    private string _homeName = "home";
+    private string Home => Path.Combine(_root, _homeName);
     private string Share => Path.Combine(Home, ".local", "share");
 
     [Fact]
@@ -83,6 +84,161 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);   // nothing left to remove is no error
     }
 
+    public static TheoryData<string> HostileHomes => new() { "my home", "home \"quoted\"", "home $(touch pwned) `touch pwned2`", "it's ~ & 100% ; #" };
+
+    [Theory]
+    [MemberData(nameof(HostileHomes))]
+    public void A_home_with_blanks_quotes_or_shell_code_gets_a_command_and_entry_that_name_it_exactly_and_run_nothing_else(string home)
+    {
+        _homeName = home;
+        Directory.CreateDirectory(Home);
+
+        Assert.Equal(0, Install().ExitCode);
+
+        var command = Path.Combine(Home, ".local", "bin", "tierboard");
+        var version = Run(command, ["--version"]);
+        Assert.Equal(0, version.ExitCode);
+        Assert.StartsWith("Tierboard ", version.Output);
+        var entryPath = Path.Combine(Share, "applications", "tierboard.desktop");
+        var exec = File.ReadAllLines(entryPath).Single(l => l.StartsWith("Exec=", StringComparison.Ordinal));
+        Assert.Equal([command, "%f"], DesktopExec.Arguments(exec["Exec=".Length..]));
+        if (ChildProcess.Exists("desktop-file-validate"))
+        {
+            var validated = Run("desktop-file-validate", [entryPath]);
+            Assert.True(validated.ExitCode == 0 && !validated.Output.Contains("error", StringComparison.Ordinal), validated.Output);
+        }
+        Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
+        Assert.Empty(Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_root, "pwned*", SearchOption.AllDirectories), _ => true);
+    }
+
+    [SkippableFact]
+    public void The_installed_desktop_entry_passes_the_desktop_file_validator()
+    {
+        Support.WindowTestEnvironment.SkipUnlessTool("desktop-file-validate");
+        Directory.CreateDirectory(Home);
+        Assert.Equal(0, Install().ExitCode);
+
+        var validated = Run("desktop-file-validate", [Path.Combine(Share, "applications", "tierboard.desktop")]);
+
+        Assert.Equal(0, validated.ExitCode);
+        Assert.Equal("", validated.Output.Trim());
+    }
+
+    /// <summary>A file of the user's own where the install would write, relative to the home.</summary>
+    public static TheoryData<string> UsersOwnFiles => new()
+    {
+        ".local/bin/tierboard",
+        ".local/share/applications/tierboard.desktop",
+        ".local/share/icons/hicolor/48x48/apps/tierboard.png",
+        ".local/share/mime/packages/application-x-tierboard.xml",
+    };
+
+    [Theory]
+    [MemberData(nameof(UsersOwnFiles))]
+    public void A_file_of_the_users_in_the_way_stops_the_install_by_name_and_with_force_is_kept_and_put_back_at_uninstall(string relative)
+    {
+        var own = Path.Combine(Home, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        File.WriteAllText(own, "the user's own " + relative);
+        var before = Snapshot();
+
+        var refused = Install();
+        Assert.Equal(1, refused.ExitCode);
+        Assert.Contains(own, refused.Errors);
+        Assert.Equal(before, Snapshot());
+
+        Assert.Equal(0, Install("--force").ExitCode);
+        Assert.NotEqual("the user's own " + relative, File.ReadAllText(own));
+        Assert.Equal(0, Install().ExitCode);   // a second install keeps what the first kept
+        Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
+
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void Uninstall_keeps_what_others_keep_in_the_shared_mime_folder_when_no_other_package_is_there()
+    {
+        var notes = Path.Combine(Share, "mime", "my notes.txt");
+        Directory.CreateDirectory(Path.Combine(Share, "mime", "packages"));
+        File.WriteAllText(notes, "kept");
+        var before = Snapshot();
+
+        Assert.Equal(0, Install().ExitCode);
+        Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
+
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void An_install_that_fails_half_way_takes_back_all_it_wrote()
+    {
+        // A file where a folder of icons has to go: the install fails after the app's files are written.
+        var blocker = Path.Combine(Share, "icons", "hicolor", "48x48");
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "not a folder");
+        var before = Snapshot();
+
+        var failed = Install();
+
+        Assert.NotEqual(0, failed.ExitCode);
+        Assert.Contains("did not finish", failed.Errors);
+        Assert.Equal(before, Snapshot());
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(_root, "tmp")));
+    }
+
+    [Fact]
+    public async Task An_install_interrupted_by_a_signal_takes_back_all_it_wrote()
+    {
+        // A published app of many files, so that the signal lands while they are being copied.
+        var published = Path.Combine(_root, "published");
+        Directory.CreateDirectory(Path.Combine(published, "many"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Tierboard.Desktop"), Path.Combine(published, "Tierboard.Desktop"));
+        for (var i = 0; i < 4000; i++) File.WriteAllText(Path.Combine(published, "many", $"{i}.txt"), "x");
+        Directory.CreateDirectory(Home);
+        var before = Snapshot();
+
+        using var install = Start("bash", [Script, "--from", published]);
+        var errors = install.StandardError.ReadToEndAsync();
+        _ = install.StandardOutput.ReadToEndAsync();
+        var copying = Path.Combine(Share, "tierboard", "app", "many");
+        Assert.True(Support.Wait.Until(() => Directory.Exists(copying) && Directory.GetFiles(copying).Length > 100, 60), "The install never got to copying.");
+        Assert.Equal(0, kill(install.Id, 15));
+        var told = await errors.WaitAsync(TimeSpan.FromSeconds(120));
+        await install.WaitForExitAsync();
+
+        Assert.NotEqual(0, install.ExitCode);
+        Assert.Contains("did not finish", told);
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(_root, "tmp")));
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Theory]
+    [InlineData("--help", 0)]
+    [InlineData("-h", 0)]
+    [InlineData("--bogus", 2)]
+    [InlineData("--unistall", 2)]
+    [InlineData("--from", 2)]
+    public void Help_or_a_mistyped_option_installs_nothing(string option, int exitCode)
+    {
+        Directory.CreateDirectory(Home);
+
+        var run = Run("bash", [Script, option]);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(exitCode == 0 ? "Usage:" : "install:", exitCode == 0 ? run.Output : run.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(Home));
+    }
+
+    // Every path under the home with what each file holds.
+    private SortedDictionary<string, string> Snapshot() => new(
+        Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetRelativePath(Home, p), p => Directory.Exists(p) ? "folder" : File.ReadAllText(p)),
+        StringComparer.Ordinal);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         try
@@ -95,7 +251,8 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
     }
 
     // The app built beside these tests stands in for a published one.
-    private (int ExitCode, string Output) Install() => Run("bash", [Script, "--from", AppContext.BaseDirectory.TrimEnd('/')]);
+    private (int ExitCode, string Output, string Errors) Install(params string[] options) =>
+        Run("bash", [Script, .. options, "--from", AppContext.BaseDirectory.TrimEnd('/')]);
 
     private void AssertTheCommandStartsTheApp(string command)
     {
@@ -120,7 +277,7 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
 
     private static string Script => Path.Combine(Repository.Root, "scripts", "install.sh");
 
-    private (int ExitCode, string Output) Run(string tool, string[] args, params (string Name, string Value)[] environment)
+    private (int ExitCode, string Output, string Errors) Run(string tool, string[] args, params (string Name, string Value)[] environment)
     {
         using var process = Start(tool, args, environment);
         var text = process.StandardOutput.ReadToEndAsync();
@@ -128,10 +285,10 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "");
+            return (-1, "", "");
         }
         output.WriteLine($"{tool} {string.Join(" ", args)}: {process.ExitCode}\n{text.Result}{errors.Result}");
-        return (process.ExitCode, text.Result);
+        return (process.ExitCode, text.Result, errors.Result);
     }
 
     // A bare environment, as a fresh login has: the home and the system PATH only.
@@ -141,6 +298,8 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Clear();
         info.Environment["HOME"] = Home;
+        info.Environment["TMPDIR"] = Path.Combine(_root, "tmp");
+        Directory.CreateDirectory(Path.Combine(_root, "tmp"));
         info.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin";
         foreach (var (name, value) in environment) info.Environment[name] = value;
         return Process.Start(info) ?? throw new InvalidOperationException($"{tool} did not start.");

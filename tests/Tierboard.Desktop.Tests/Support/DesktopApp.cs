@@ -24,6 +24,8 @@ internal sealed class DesktopApp : IDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "tierboard-desktop-" + Guid.NewGuid().ToString("N"));
         Folders = new UserFolders(Path.Combine(root, "config"), Path.Combine(root, "state"), Path.Combine(root, "cache"));
+        // The file dialogs (zenity) keep the files they were shown in $XDG_DATA_HOME's recent list; not in the user's.
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(root, "data"));
         prepare?.Invoke(Folders);
         Host = new HostThread(new DesktopHostOptions { VideoDriver = videoDriver }, log, DesktopComposition.Compose(runtime =>
         {

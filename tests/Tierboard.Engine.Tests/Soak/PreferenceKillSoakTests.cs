@@ -47,7 +47,8 @@ public sealed class PreferenceKillSoakTests : IDisposable
             // A lane that overran stops starting writers rather than outlive the test.
             if (_clock.Elapsed > WholeTimeout) throw new TimeoutException($"Lane {lane} overran at kill {kill}.");
             var acked = RunAndKill(path, random, known, $"lane {lane}, kill {kill}");
-            if (File.Exists(path + ".tmp")) cutSaves++;
+            var folder = Path.GetDirectoryName(path)!;
+            if (Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any(f => PartFiles.IsPartOf(Path.GetFileName(f), JsonFilePreferenceStore.FileName))) cutSaves++;
             var log = new MemoryLog();
             var store = new JsonFilePreferenceStore(path, log);
             var step = SoakState.Read(store, out var problem);

@@ -33,6 +33,22 @@ public sealed class AtomicFileWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_write_over_a_link_replaces_the_file_it_points_at_and_the_link_stays()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_folder, "elsewhere")).FullName;
+        var real = Path.Combine(elsewhere, "real.png");
+        File.WriteAllBytes(real, [1]);
+        var link = Path.Combine(_folder, "shared.png");
+        File.CreateSymbolicLink(link, real);
+
+        new AtomicFileWriter().Write(link, [4, 5]);
+
+        Assert.Equal(real, new FileInfo(link).LinkTarget);
+        Assert.Equal([4, 5], File.ReadAllBytes(real));
+        Assert.Equal([real], Directory.GetFiles(elsewhere));
+    }
+
+    [Fact]
     public void A_write_that_may_not_replace_an_existing_target_fails_and_leaves_both_as_they_were()
     {
         var target = Path.Combine(_folder, "Tierboard.png");

@@ -61,17 +61,22 @@ public sealed class JsonFilePreferenceStoreTests : PreferenceStoreBehaviour, IDi
         Assert.Equal("en", new JsonFilePreferenceStore(_path, new MemoryLog()).GetString("language"));
     }
 
-    [Fact]
-    public void A_temp_file_left_by_a_crash_is_ignored_and_removed()
+    [Theory]
+    [InlineData("preferences.json.tmp")]
+    [InlineData(".preferences.json.0123456789abcdef0123456789abcdef.part")]
+    public void A_temp_file_left_by_a_crash_is_ignored_and_removed(string name)
     {
         _store.SetString("language", "en");
-        var temp = _path + ".tmp";
+        var temp = Path.Combine(Path.GetDirectoryName(_path)!, name);
         File.WriteAllText(temp, "{\"language\": \"d");
+        var someoneElses = Path.Combine(Path.GetDirectoryName(_path)!, ".preferences.json.backup.part");
+        File.WriteAllText(someoneElses, "kept");
 
         var next = new JsonFilePreferenceStore(_path, _log);
 
         Assert.Equal("en", next.GetString("language"));
         Assert.False(File.Exists(temp));
+        Assert.True(File.Exists(someoneElses));
     }
 
     [Theory]

@@ -75,15 +75,17 @@ public class TemporaryFilesTests
     public void A_start_removes_what_ended_runs_left_and_keeps_a_running_ones_folder_and_whatever_a_link_points_at()
     {
         var cache = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
-        var ended = Directory.CreateDirectory(Path.Combine(cache, "boards", "ended-run", "a board")).FullName;
+        var endedRun = Run();
+        var ended = Directory.CreateDirectory(Path.Combine(cache, "boards", endedRun, "a board")).FullName;
         File.WriteAllBytes(Path.Combine(ended, "1.png"), Png(10, 10));
-        File.WriteAllBytes(Path.Combine(cache, "boards", "ended-run", ".in-use"), []);
-        Directory.CreateDirectory(Path.Combine(cache, "pasted", "ended-run"));
-        File.WriteAllBytes(Path.Combine(cache, "pasted", "ended-run", "pasted-1.png"), Png(10, 10));
-        File.WriteAllBytes(Path.Combine(cache, "pasted", "pasted-loose.png"), Png(10, 10));
+        File.WriteAllBytes(Path.Combine(cache, "boards", endedRun, ".in-use"), []);
+        Directory.CreateDirectory(Path.Combine(cache, "pasted", endedRun));
+        File.WriteAllBytes(Path.Combine(cache, "pasted", endedRun, "pasted-1.png"), Png(10, 10));
+        File.WriteAllBytes(Path.Combine(cache, "pasted", $".pasted-2.png.{Run()}.part"), Png(10, 10));
         var outside = _pictures.Png("outside.png", 10, 10);
-        Directory.CreateSymbolicLink(Path.Combine(cache, "pasted", "linked"), _pictures.Folder);
-        var running = Directory.CreateDirectory(Path.Combine(cache, "pasted", "running-run")).FullName;
+        Directory.CreateSymbolicLink(Path.Combine(cache, "pasted", Run()), _pictures.Folder);
+        var runningRun = Run();
+        var running = Directory.CreateDirectory(Path.Combine(cache, "pasted", runningRun)).FullName;
         File.WriteAllBytes(Path.Combine(running, "pasted-2.png"), Png(10, 10));
         var unrelated = Path.Combine(cache, "shared.png");
         File.WriteAllBytes(unrelated, Png(10, 10));
@@ -93,7 +95,7 @@ public class TemporaryFilesTests
             var app = new AppHarness(cacheFolder: cache);
             app.WaitForScene(GameScene.LanguageSelectionScene);
 
-            Assert.Equal(["running-run"], Directory.GetFileSystemEntries(Path.Combine(cache, "pasted")).Select(Path.GetFileName));
+            Assert.Equal([runningRun], Directory.GetFileSystemEntries(Path.Combine(cache, "pasted")).Select(Path.GetFileName));
             Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(cache, "boards")));
             Assert.True(File.Exists(Path.Combine(running, "pasted-2.png")));
             Assert.True(File.Exists(outside));
@@ -101,6 +103,76 @@ public class TemporaryFilesTests
             Assert.Contains(app.Log.Entries, e => e.Message.StartsWith("Removed 4 temporary leftovers of earlier runs"));
         }
     }
+
+    /// <summary>What the start finds in the cache, where (relative to the cache) the user's files must still be, and what it leaves of its own.</summary>
+    public static TheoryData<string> HostileCaches => new()
+    {
+        "the pasted folder is a link to the user's documents",
+        "the boards folder is a link to the user's documents",
+        "the cache itself is a link to the user's documents",
+        "the user keeps own files and folders in the pasted folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileCaches))]
+    public void A_start_never_follows_a_link_of_its_own_folders_nor_removes_a_name_that_is_not_its_own(string what)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tierboard-tests", Guid.NewGuid().ToString("N"));
+        var documents = Directory.CreateDirectory(Path.Combine(root, "mydocs")).FullName;
+        // What a user keeps: a folder named like a run, a picture, a part file of another program's naming, a file named like a run.
+        var runLike = Run();
+        string[] own = [Path.Combine(runLike, "holiday.png"), "notes.png", "draft.png.part", ".draft.png.part", Run()];
+        foreach (var name in own)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(documents, name))!);
+            File.WriteAllBytes(Path.Combine(documents, name), Png(4, 4));
+        }
+        var cache = Path.Combine(root, "cache");
+        Directory.CreateDirectory(cache);
+        switch (what)
+        {
+            case "the pasted folder is a link to the user's documents":
+                Directory.CreateSymbolicLink(Path.Combine(cache, "pasted"), documents);
+                break;
+            case "the boards folder is a link to the user's documents":
+                Directory.CreateSymbolicLink(Path.Combine(cache, "boards"), documents);
+                break;
+            case "the cache itself is a link to the user's documents":
+                Directory.Delete(cache);
+                Directory.CreateSymbolicLink(cache, documents);
+                Directory.CreateDirectory(Path.Combine(documents, "pasted", Run()));
+                break;
+            default:
+                documents = Directory.CreateDirectory(Path.Combine(cache, "pasted")).FullName;
+                foreach (var name in own)
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(documents, name))!);
+                    File.WriteAllBytes(Path.Combine(documents, name), Png(4, 4));
+                }
+                break;
+        }
+        var before = Tree(documents);
+
+        var app = new AppHarness(cacheFolder: cache);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+
+        var after = Tree(documents);
+        if (what.StartsWith("the user keeps", StringComparison.Ordinal))
+        {
+            // Inside the app's own folder a folder named like a run is taken for an ended run's; nothing else goes.
+            Assert.Equal(before.Where(p => p != runLike && !p.StartsWith(runLike + "/", StringComparison.Ordinal)), after);
+        }
+        else
+        {
+            Assert.Equal(before, after);
+            Assert.Contains(app.Log.Entries, e => e.Message.Contains("is a link; nothing in it is removed", StringComparison.Ordinal));
+        }
+    }
+
+    private static List<string> Tree(string folder) =>
+        Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Select(p => Path.GetRelativePath(folder, p)).Order().ToList();
+
+    private static string Run() => Guid.NewGuid().ToString("N");
 
     // The files of a kind this run made, lock files left out.
     private static List<string> Files(AppHarness app, string kind)

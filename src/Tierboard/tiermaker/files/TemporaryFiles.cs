@@ -1,6 +1,7 @@
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.TierMaker.Files;
 
@@ -75,19 +76,33 @@ public sealed class TemporaryFiles : IDisposable
         }
     }
 
-    /// <summary>At start: what runs that have ended left in the kinds' folders goes. A running one's folder is locked and stays.</summary>
+    /// <summary>
+    /// At start: what runs that have ended left in the kinds' folders goes. A running one's folder is
+    /// locked and stays. Only the app's own names go (run folders, cut-short writes); a kind's folder,
+    /// or the cache itself, that is a link is neither followed nor emptied: it may lead to the user's own files.
+    /// </summary>
     public void SweepLeftovers()
     {
+        if (IsLink(_cache))
+        {
+            _log.Warning($"The temporary cache {_cache} is a link; nothing in it is removed.");
+            return;
+        }
         var removed = 0;
         foreach (var kind in Kinds)
         {
             var root = Path.Combine(_cache, kind);
+            if (IsLink(root))
+            {
+                _log.Warning($"The temporary folder {root} is a link; nothing in it is removed.");
+                continue;
+            }
             if (!Directory.Exists(root)) continue;
             try
             {
                 foreach (var entry in new DirectoryInfo(root).EnumerateFileSystemInfos())
                 {
-                    if (entry.Name == _run || (entry is DirectoryInfo folder && InUse(folder))) continue;
+                    if (entry.Name == _run || !IsOwnName(entry) || (entry is DirectoryInfo folder && InUse(folder))) continue;
                     if (entry is DirectoryInfo { LinkTarget: null } own) own.Delete(recursive: true);
                     else entry.Delete();   // a loose file, or a link: the link goes, never what it points at
                     removed++;
@@ -115,6 +130,23 @@ public sealed class TemporaryFiles : IDisposable
             var folder = Path.Combine(_cache, kind, _run) + Path.DirectorySeparatorChar;
             return full.StartsWith(folder, StringComparison.Ordinal) && full.Length > folder.Length;
         });
+    }
+
+    // A run's folder is named by its 32-digit id; a cut-short write by the app's part pattern.
+    private static bool IsOwnName(FileSystemInfo entry) => entry is DirectoryInfo
+        ? entry.Name.Length == 32 && entry.Name.All(char.IsAsciiHexDigitLower)
+        : PartFiles.IsOwnName(entry.Name);
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new DirectoryInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;   // what cannot be looked at is not emptied either
+        }
     }
 
     private static bool InUse(DirectoryInfo folder)
