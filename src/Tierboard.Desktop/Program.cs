@@ -1,5 +1,6 @@
 using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Platform;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
@@ -7,8 +8,9 @@ using Tierboard.Scenes;
 using Tierboard.TierMaker.Files;
 
 NativeHeap.GiveBackLargeBlocks();
+PlatformConsole.UseUtf8(DesktopPlatform.Current.Kind);
 var log = new LogWriter(Console.Error, TimeProvider.System);
-var folders = UserFolders.FromEnvironment(log);
+var folders = PlatformFolders.Resolve(DesktopPlatform.Current, log);
 log.AppendTo(folders.LogFile);
 var resources = new PackagedResources(log);
 var fonts = FontPreload.Start(log);
