@@ -62,6 +62,9 @@ else
 fi
 exe="$app/Tierboard.Desktop.exe"
 [ -f "$exe" ] || { fail "the Windows build publishes" "no $exe"; finish; }
+# The PE header's subsystem: 2 is a GUI program (no console window opens), 3 a console one.
+subsystem=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); pe=struct.unpack("<I",d[60:64])[0]; print(struct.unpack("<H",d[pe+92:pe+94])[0])' "$exe")
+if [ "$subsystem" = "2" ]; then pass "the exe is a GUI program (no console window)"; else fail "the exe is a GUI program (no console window)" "subsystem $subsystem"; fi
 
 work=$(mktemp -d)
 xvfb_pid=""

@@ -15,11 +15,13 @@ internal static class Program
     {
         if (args is ["--icons", var iconsFolder, var fontsFolder]) return DrawIcons(iconsFolder, fontsFolder);
         if (args is ["--icns", var icnsFile, var icnsFonts]) return DrawIcns(icnsFile, icnsFonts);
+        if (args is ["--ico", var icoFile, var icoFonts]) return DrawIco(icoFile, icoFonts);
         if (args.Length != 1)
         {
             Console.Error.WriteLine("usage: dotnet run --project tools/ContentGenerator -- <repo>/assets");
             Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --icons <folder> <repo>/assets/fonts");
             Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --icns <file.icns> <repo>/assets/fonts");
+            Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --ico <file.ico> <repo>/assets/fonts");
             return 2;
         }
         var assets = Path.GetFullPath(args[0]);
@@ -95,6 +97,16 @@ internal static class Program
         if (IconFont(fonts) is not { } bold) return 1;
         using (bold)
             IcnsFile.Write(file, side => IconRenderer.Render(side, bold));
+        Console.WriteLine($"icon written to {file}");
+        return 0;
+    }
+
+    /// <summary>The same icon as one Windows .ico file, for the Windows executable.</summary>
+    private static int DrawIco(string file, string fonts)
+    {
+        if (IconFont(fonts) is not { } bold) return 1;
+        using (bold)
+            IcoFile.Write(file, side => IconRenderer.Render(side, bold));
         Console.WriteLine($"icon written to {file}");
         return 0;
     }
