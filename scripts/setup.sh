@@ -1,8 +1,13 @@
 #!/usr/bin/env bash
 # Installs what building and testing need on a fresh Debian machine, then restores packages.
 # Safe to run again: it only installs what is missing.
+#   scripts/setup.sh          what building and testing need
+#   scripts/setup.sh --wine   that, and wine for scripts/smoke-windows.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+with_wine=false
+[ "${1:-}" = "--wine" ] && with_wine=true
 
 # System packages the app and its tests need: fonts, GL and the X libraries SDL loads at run time
 # (it draws in software without a GPU); a virtual X server, a window manager (minimise and
@@ -17,6 +22,8 @@ APT_PACKAGES=(
   xdg-utils zenity xclip desktop-file-utils shared-mime-info libglib2.0-bin
   ${TIERBOARD_APT_PACKAGES:-}
 )
+# The Windows build runs under Debian's 64-bit wine for its smoke test; only asked for, as it is large.
+if $with_wine; then APT_PACKAGES+=(wine64); fi
 # scripts/publish.sh links the app's native code with clang; Debian's may be there as clang-N only.
 if ! compgen -c clang | grep -qE '^clang(-[0-9]+)?$'; then APT_PACKAGES+=(clang); fi
 

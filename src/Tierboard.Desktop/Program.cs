@@ -1,5 +1,6 @@
 using Tierboard.Desktop.Devices;
 using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Platform;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Resources;
 using Tierboard.Engine.Storage;
@@ -14,8 +15,9 @@ if (commandLine.Answer is { } answer)
     return answer.ExitCode;
 }
 NativeHeap.GiveBackLargeBlocks();
+PlatformConsole.UseUtf8(DesktopPlatform.Current.Kind);
 var log = new LogWriter(Console.Error, TimeProvider.System);
-var folders = UserFolders.FromEnvironment(log);
+var folders = PlatformFolders.Resolve(DesktopPlatform.Current, log);
 log.AppendTo(folders.LogFile);
 foreach (var note in commandLine.Notes) log.Info(note);
 var resources = new PackagedResources(log);

@@ -14,10 +14,14 @@ internal static class Program
     public static int Main(string[] args)
     {
         if (args is ["--icons", var iconsFolder, var fontsFolder]) return DrawIcons(iconsFolder, fontsFolder);
+        if (args is ["--icns", var icnsFile, var icnsFonts]) return DrawIcns(icnsFile, icnsFonts);
+        if (args is ["--ico", var icoFile, var icoFonts]) return DrawIco(icoFile, icoFonts);
         if (args.Length != 1)
         {
             Console.Error.WriteLine("usage: dotnet run --project tools/ContentGenerator -- <repo>/assets");
             Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --icons <folder> <repo>/assets/fonts");
+            Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --icns <file.icns> <repo>/assets/fonts");
+            Console.Error.WriteLine("       dotnet run --project tools/ContentGenerator -- --ico <file.ico> <repo>/assets/fonts");
             return 2;
         }
         var assets = Path.GetFullPath(args[0]);
@@ -76,12 +80,7 @@ internal static class Program
     /// <summary>The app icon in the hicolor theme's layout: folder/NxN/apps/tierboard.png.</summary>
     private static int DrawIcons(string folder, string fonts)
     {
-        var fontPath = Path.Combine(fonts, "NotoSans-Bold.ttf");
-        if (SKTypeface.FromFile(fontPath) is not { } bold)
-        {
-            Console.Error.WriteLine($"error: no font at {fontPath}");
-            return 1;
-        }
+        if (IconFont(fonts) is not { } bold) return 1;
         using (bold)
             foreach (var side in IconRenderer.Sizes)
             {
@@ -90,5 +89,33 @@ internal static class Program
             }
         Console.WriteLine($"icons written to {folder}");
         return 0;
+    }
+
+    /// <summary>The same icon as one macOS .icns file, for the app bundle.</summary>
+    private static int DrawIcns(string file, string fonts)
+    {
+        if (IconFont(fonts) is not { } bold) return 1;
+        using (bold)
+            IcnsFile.Write(file, side => IconRenderer.Render(side, bold));
+        Console.WriteLine($"icon written to {file}");
+        return 0;
+    }
+
+    /// <summary>The same icon as one Windows .ico file, for the Windows executable.</summary>
+    private static int DrawIco(string file, string fonts)
+    {
+        if (IconFont(fonts) is not { } bold) return 1;
+        using (bold)
+            IcoFile.Write(file, side => IconRenderer.Render(side, bold));
+        Console.WriteLine($"icon written to {file}");
+        return 0;
+    }
+
+    private static SKTypeface? IconFont(string fonts)
+    {
+        var fontPath = Path.Combine(fonts, "NotoSans-Bold.ttf");
+        var face = SKTypeface.FromFile(fontPath);
+        if (face is null) Console.Error.WriteLine($"error: no font at {fontPath}");
+        return face;
     }
 }

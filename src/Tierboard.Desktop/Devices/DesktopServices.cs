@@ -1,8 +1,10 @@
 using Tierboard.Ads.House;
+using Tierboard.Desktop.Platform;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Devices.Ads;
 using Tierboard.Engine.Devices.Ads.House;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering.Images;
 using Tierboard.Engine.Resources;
@@ -26,20 +28,21 @@ internal static class DesktopServices
         runtime.Services.Set<IUrlOpener>(new SdlUrlOpener(log));
         runtime.Services.Set<IScreenSleep>(new SdlScreenSleep());
         runtime.Services.Set<IConsole>(new ConsoleWriter());
+        runtime.Services.Set<ChordNames>(PlatformChords.For(DesktopPlatform.Current.Kind));
         InstallPictureServices(runtime, folders, log);
     }
 
     /// <summary>Gallery, image loading, dropped files, the temporary cache and the share overlay.</summary>
     public static void InstallPictureServices(Runtime runtime, UserFolders folders, ILog log)
     {
-        runtime.Services.Set<IGallery>(new SdlGallery(runtime, log, PicturesFolder.Resolve(Environment.GetEnvironmentVariable)));
+        runtime.Services.Set<IGallery>(new SdlGallery(runtime, log, PlatformPictures.Resolve(DesktopPlatform.Current)));
         runtime.Services.Set<IImageLoader>(new ImageFileLoader(log, runtime.Dispatcher));
         runtime.Services.Set(new FileDrops());
         runtime.Services.Set<IClipboard>(new SdlClipboard());
         runtime.Services.Set<IFileDialogs>(new SdlFileDialogs(runtime, log,
             Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents && Directory.Exists(documents) ? documents : null));
         runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));
-        var actions = new SdlSharedFileActions(log, () => PicturesFolder.Resolve(Environment.GetEnvironmentVariable), TimeProvider.System);
+        var actions = new SdlSharedFileActions(log, () => PlatformPictures.Resolve(DesktopPlatform.Current), TimeProvider.System);
         runtime.Services.Set<IShareSheet>(new ShareOverlay(runtime, actions));
     }
 

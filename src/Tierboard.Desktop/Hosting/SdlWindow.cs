@@ -1,3 +1,4 @@
+using Tierboard.Desktop.Platform;
 using SDL;
 using Tierboard.Engine.Logging;
 using Tierboard.Engine.Rendering;
@@ -63,11 +64,11 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// <param name="sized">Told the window's size in points as soon as it is decided, before the window opens.</param>
     public static SdlWindow? Open(DesktopHostOptions options, ILog log, WindowState? saved = null, Action<int, int>? sized = null)
     {
-        if (VideoDriverChoice.For(options.VideoDriver, Environment.GetEnvironmentVariable) is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
+        if (VideoDriverChoice.For(options.VideoDriver, Environment.GetEnvironmentVariable, DesktopPlatform.Current.Kind) is { } driver) SDL_SetHint(SDL_HINT_VIDEO_DRIVER, driver);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             log.Error($"SDL could not start its video: {SDL_GetError()}");
-            if (VideoDriverChoice.NoDisplayAdvice(options.VideoDriver, Environment.GetEnvironmentVariable) is { } advice) log.Error(advice);
+            if (VideoDriverChoice.NoDisplayAdvice(options.VideoDriver, Environment.GetEnvironmentVariable, DesktopPlatform.Current.Kind) is { } advice) log.Error(advice);
             return null;
         }
         X11Errors.KeepRunning(SDL_GetCurrentVideoDriver(), log);

@@ -10,11 +10,13 @@ public sealed class UserFolders
 {
     public const string AppFolderName = "tierboard";
 
-    public UserFolders(string config, string state, string cache)
+    /// <param name="logs">Where the log goes when the platform keeps logs apart (macOS); else in <paramref name="state"/>.</param>
+    public UserFolders(string config, string state, string cache, string? logs = null)
     {
         Config = config;
         State = state;
         Cache = cache;
+        Logs = logs ?? state;
     }
 
     public string Config { get; }
@@ -23,9 +25,11 @@ public sealed class UserFolders
 
     public string Cache { get; }
 
+    public string Logs { get; }
+
     public string PreferencesFile => Path.Combine(Config, JsonFilePreferenceStore.FileName);
 
-    public string LogFile => Path.Combine(State, LogWriter.FileName);
+    public string LogFile => Path.Combine(Logs, LogWriter.FileName);
 
     public static UserFolders FromEnvironment(ILog log) => Resolve(Environment.GetEnvironmentVariable, log);
 

@@ -162,7 +162,7 @@ internal static class TierMakerSceneBuilder
         box.SizeDelta = new Vector2(box.SizeDelta.X, -(4 + HintLine));
         box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -HintLine / 2);
         caption.GetComponent<Text>()!.FontSize = 24;
-        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), key, 16, Palette.Text.WithAlpha(0.7f));
+        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), ChordNames.Of(button.Runtime).InText(key), 16, Palette.Text.WithAlpha(0.7f));
     }
 
     private const float HintLine = 24;

@@ -79,7 +79,7 @@ internal static class Ui
         box.AddComponent<LayoutElement>().IgnoreLayout = true;
         // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
         var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
-        return Label(box, key, 24, caption.WithAlpha(0.7f), TextAlignment.Right);
+        return Label(box, ChordNames.Of(button.Runtime).InText(key), 24, caption.WithAlpha(0.7f), TextAlignment.Right);
     }
 
     /// <summary>A coloured button with a centred caption filling it.</summary>

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI;
 
 namespace Tierboard.Translation;
@@ -23,7 +24,8 @@ public sealed class LocalizedText : Component
     {
         var label = GetComponent<Text>();
         if (label is null || StringLocator.Instance is not { } strings) return;
-        label.Content = strings.Get(StringId);
+        // The key list names chords: on a Mac they read with ⌘.
+        label.Content = ChordNames.Of(Runtime).InText(strings.Get(StringId));
         label.Source = $"{StringId}, {strings.LanguageAcronym}";
     }
 }

@@ -15,6 +15,13 @@ public class SharePathsTests
         Assert.Equal(expected, FileUri.From(path));
 
     [Theory]
+    [InlineData(@"C:\Users\Ana\Pictures\tier list.png", "file:///C:/Users/Ana/Pictures/tier%20list.png")]
+    [InlineData(@"D:\Fotos\größe #1.png", "file:///D:/Fotos/gr%C3%B6%C3%9Fe%20%231.png")]
+    [InlineData(@"\\nas\share\board.png", "file://nas/share/board.png")]
+    public void A_windows_path_keeps_its_drive_or_host_in_the_file_address(string path, string expected) =>
+        Assert.Equal(expected, FileUri.From(path, windows: true));
+
+    [Theory]
     [InlineData("/srv/pics", null, "/srv/pics")]
     [InlineData(null, null, "/home/ana/Pictures")]
     [InlineData("relative/pics", null, "/home/ana/Pictures")]

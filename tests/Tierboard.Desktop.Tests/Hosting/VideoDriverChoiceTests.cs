@@ -1,4 +1,5 @@
 using Tierboard.Desktop.Hosting;
+using Tierboard.Desktop.Platform;
 
 namespace Tierboard.Desktop.Tests.Hosting;
 
@@ -23,6 +24,17 @@ public class VideoDriverChoiceTests
         string? requested, string[] environment, string? expected)
     {
         Assert.Equal(expected, VideoDriverChoice.For(requested, Environment(environment)));
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Windows, null, null)]
+    [InlineData(PlatformKind.MacOS, null, null)]
+    [InlineData(PlatformKind.Windows, "offscreen", "offscreen")]
+    public void On_windows_and_macos_sdl_picks_its_native_driver_itself_and_no_display_advice_is_given(
+        PlatformKind platform, string? requested, string? expected)
+    {
+        Assert.Equal(expected, VideoDriverChoice.For(requested, Environment(), platform));
+        Assert.Null(VideoDriverChoice.NoDisplayAdvice(requested, Environment(), platform));
     }
 
     [Fact]
