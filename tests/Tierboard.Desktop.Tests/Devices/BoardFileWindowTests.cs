@@ -54,9 +54,9 @@ public sealed class BoardFileWindowTests(DisplayFixture fixture) : IClassFixture
             Wait.Until(() => File.Exists(saved), 5);
         }
         Assert.True(Wait.Until(() => File.Exists(saved), 10), "The board was never saved: " + string.Join(" | ", log.Lines));
-        var content = new BoardFileReader(new MemoryLog()).Read(saved).Content!;
+        var content = new BoardFileReader(new MemoryLog()).Read(saved, Path.Combine(folder, "unpacked")).Document!;
         Assert.Equal("Fruits", content.Category);
-        Assert.Single(content.Tiers[1].Pictures);
+        Assert.Single(content.Tiers[1].Items);
 
         var before = app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>());
         SdlEvents.PushDrop(saved);
