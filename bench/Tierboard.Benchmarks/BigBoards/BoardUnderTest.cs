@@ -69,7 +69,7 @@ internal sealed class BoardUnderTest
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(frame).TotalMilliseconds);
             frames++;
             var look = Stopwatch.GetTimestamp();
-            var done = Still && PicturesIn(board) >= board.Pictures + own;
+            var done = Still && Pictures(board).Count() >= board.Pictures + own && ShownWithPixels(board);
             looking += Stopwatch.GetTimestamp() - look;
             if (done) break;
             if (frames >= MaxOpenFrames || Stopwatch.GetElapsedTime(start) > MaxOpenTime)
@@ -78,6 +78,21 @@ internal sealed class BoardUnderTest
         }
         var ms = (Stopwatch.GetTimestamp() - start - looking) * 1000.0 / Stopwatch.Frequency;
         return new OpenTime(ms, frames, longest);
+    }
+
+    /// <summary>
+    /// Whether every one of the board's pictures that can be seen (inside its scroll view's visible
+    /// part) has all its pixels. Pictures out of sight are decoded when first drawn, so they are not waited for.
+    /// </summary>
+    public bool ShownWithPixels(BigBoardFile board)
+    {
+        foreach (var node in Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()))
+        {
+            if (!node.ActiveInHierarchy || node.IsDestroyPending || node.GetComponent<Image>()?.Sprite is not { } s || !IsPicture(s, board)) continue;
+            if (node.GetComponentInParent<ScrollRect>() is { Viewport: { } viewport } && !Overlaps(viewport.WorldRect, node.Transform.WorldRect)) continue;
+            if (!s.IsDecoded || s.Texture.IsPreview || s.Texture.IsUnreadable) return false;
+        }
+        return true;
     }
 
     /// <summary>The board's pictures on the screen with all their pixels (a quick preview or an undecoded picture does not count).</summary>
@@ -140,6 +155,8 @@ internal sealed class BoardUnderTest
     {
         if (!App.Host.RunUntil(() => Still, maxFrames)) throw new InvalidOperationException($"{what}: not still after {maxFrames} frames");
     }
+
+    private static bool Overlaps(RectF a, RectF b) => b.Right > a.X && b.X < a.Right && b.Bottom > a.Y && b.Y < a.Bottom;
 
     private static bool Inside(RectF view, RectF r, float margin) =>
         r.X >= view.X + view.Width * margin && r.Right <= view.Right - view.Width * margin &&
