@@ -244,7 +244,9 @@ internal static class BigBoardFigures
         using var stream = zip.GetEntry("board.json")!.Open();
         using var json = JsonDocument.Parse(stream);
         var root = json.RootElement;
-        var tiers = root.GetProperty("tiers").EnumerateArray().Select(t => t.GetProperty("pictures").GetArrayLength()).ToArray();
+        // A tier lists its "items" since format 2, its "pictures" before.
+        var tiers = root.GetProperty("tiers").EnumerateArray()
+            .Select(t => (t.TryGetProperty("items", out var items) ? items : t.GetProperty("pictures")).GetArrayLength()).ToArray();
         return (tiers, root.GetProperty("tray").GetArrayLength());
     }
 }

@@ -111,6 +111,13 @@ public sealed class FileDecodedWhenDrawnTests : IDisposable
         Assert.Empty(_background);
         Assert.Equal((120, 80), (texture.HeldPixelWidth, texture.HeldPixelHeight));
 
+        // Moved to a rect a pixel off (a cell's rounding): neither decoded again nor copied.
+        image.Node.Transform.WorldRect = new RectF(0.4f, 0, 121, 81);
+        var copies = _scene.Renderer.Images.ScaleCount;
+        _scene.Step();
+        Assert.Empty(_background);
+        Assert.Equal(copies, _scene.Renderer.Images.ScaleCount);
+
         image.Node.Transform.WorldRect = new RectF(0, 0, 240, 160);
         _scene.Step();
         DecodeAll();

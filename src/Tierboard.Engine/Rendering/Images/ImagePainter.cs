@@ -64,6 +64,9 @@ internal sealed class ImagePainter(ILog log, PictureDecodes decodes) : IDisposab
             surface.DrawImage(texture.Image, texture.ToHeldPixels(sourcePixels), target, PlaceholderSampling, _picture);
         else if (texture.ToHeldPixels(sourcePixels) is var held && held.Width == target.Width && held.Height == target.Height)
             surface.DrawImage(texture.Image, held, target, NearestSampling, _picture);
+        else if (texture.Deferred is not null && NearlyTheSize(held, target))
+            // Decoded for its drawn size, a pixel off by rounding: filtered on the fly, no copy made.
+            surface.DrawImage(texture.Image, held, target, PlaceholderSampling, _picture);
         else if (Cache.Get(texture, sourcePixels, target.Width, target.Height, keep: !ForExport) is { } scaled)
             surface.DrawImage(scaled, target.Left, target.Top, NearestSampling, _picture);
         else
@@ -71,6 +74,9 @@ internal sealed class ImagePainter(ILog log, PictureDecodes decodes) : IDisposab
         _picture.ColorFilter?.Dispose();
         _picture.ColorFilter = null;
     }
+
+    private static bool NearlyTheSize(SKRectI held, SKRectI target) =>
+        Math.Abs(held.Width - target.Width) <= 2 && Math.Abs(held.Height - target.Height) <= 2;
 
     private void SetPaint(Core.Color color)
     {
