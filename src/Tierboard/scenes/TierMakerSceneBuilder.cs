@@ -78,6 +78,8 @@ internal static class TierMakerSceneBuilder
         trayGrid.Spacing = new Vector2(TraySpacing, TraySpacing);
         trayGrid.Padding = Padding.All(7);
         tray.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
+        tray.Content.AddComponent<HitsWhileContentShows>().Hits =
+            [tray.Viewport.GetComponent<Image>()!, tray.Bar.Node.GetComponent<Image>()!, tray.Bar.Handle!.Node.GetComponent<Image>()!];
         // Over the empty creator tray, gone with its first picture.
         var hintArea = Ui.Stretch(trayBand, "CreatorHint");
         hintArea.SetActive(false);
