@@ -75,6 +75,11 @@ public sealed unsafe class DesktopHost
             _cursors = new SdlCursors(_log);
             runtime.Services.Set<ICursorService>(_cursors);
             runtime.Dispatcher.Posted += LoopWake.Wake;
+            CloseRequests.Of(runtime).ClosesWith(() =>
+            {
+                _running = false;
+                LoopWake.Wake();
+            });
             UpdateSurface();
             _clock = new FrameClock(_time);
             _startupMarker = StartupMarker.FromEnvironment(_log);
@@ -238,7 +243,9 @@ public sealed unsafe class DesktopHost
         {
             case SDL_EventType.SDL_EVENT_QUIT:
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
-                _running = false;
+                // The app may keep the window open to ask first (work not saved); it closes it itself then.
+                if (_runtime?.Services.Get<CloseRequests>() is not { } requests || requests.Asked()) _running = false;
+                else _log.Info("The window stays open: the app asks before it closes.");
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:

@@ -29,6 +29,8 @@ internal static class OneTimeSceneBuilder
         var panels = Ui.Canvas(runtime, "PanelsCanvas", 50);
         runtime.DontDestroyOnLoad(panels);
         var rateView = RateAppPanelBuilder.Build(panels);
+        // Below the message panel, so that a message (a save that failed) shows over the question.
+        runtime.Services.Set(LeaveQuestionPanelBuilder.Build(panels));
         var messageView = GenericMessagePanelBuilder.Build(panels);
 
         var root = runtime.CreateNode("Root");

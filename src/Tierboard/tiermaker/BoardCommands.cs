@@ -117,13 +117,16 @@ public sealed class BoardCommands
     public BoardFileProblem SaveTo(string path)
     {
         path = WithExtension(path);
-        var result = Write(path, _history.Current, _copies.Pending(), Category, Log);
-        Saved(path, result);
+        var board = _history.Current;
+        var result = Write(path, board, _copies.Pending(), Category, Log);
+        Saved(path, result, board);
         return result.Problem;
     }
 
     /// <summary>The same on a worker, so a large board never holds a frame; the status tells when it is written.</summary>
-    public Task<BoardFileProblem> SaveInBackground(string path)
+    public Task<BoardFileProblem> SaveInBackground(string path) => SaveInBackground(path, null);
+
+    private Task<BoardFileProblem> SaveInBackground(string path, Action? afterSaved)
     {
         path = WithExtension(path);
         var (board, copies, category, log) = (_history.Current, _copies.Pending(), Category, Log);
@@ -132,8 +135,9 @@ public sealed class BoardCommands
         {
             var result = write.IsCompletedSuccessfully ? write.Result : new BoardFileWriteResult(BoardFileProblem.WriteFailed, []);
             if (!write.IsCompletedSuccessfully) log.Error($"Saving the board to {path} failed: {write.Exception?.GetBaseException().Message}");
-            Saved(path, result);
+            Saved(path, result, board);
             done.SetResult(result.Problem);
+            if (result.Problem == BoardFileProblem.None) afterSaved?.Invoke();
         }), TaskScheduler.Default);
         return done.Task;
     }
@@ -153,13 +157,14 @@ public sealed class BoardCommands
         return new BoardFileWriter(log).Write(path, board, category);
     }
 
-    private void Saved(string path, BoardFileWriteResult result)
+    private void Saved(string path, BoardFileWriteResult result, BoardSnapshot board)
     {
         if (result.Problem != BoardFileProblem.None)
         {
             _showMessage(FileTexts.For(result.Problem));
             return;
         }
+        _history.MarkSaved(board);
         if (_view.IsAlive()) ShowStatus(FileTexts.Format("File_Saved", Path.GetFileName(path)));
         if (result.LeftOut.Count == 0) return;
         var names = result.LeftOut.Select(item => Path.GetFileName(item.Source)).ToList();
@@ -170,6 +175,17 @@ public sealed class BoardCommands
     // The panel holds a few lines: the first names, and how many more the log lists.
     private static string Named(IReadOnlyList<string> names) =>
         string.Join(", ", names.Take(LeftOutNamed)) + (names.Count > LeftOutNamed ? $" (+{names.Count - LeftOutNamed})" : "");
+
+    /// <summary>The Save dialog, then <paramref name="then"/> once the board is written (a cancelled dialog or a failed save keeps the board).</summary>
+    public void SaveThen(Action then)
+    {
+        if (Runtime.Services.Get<IFileDialogs>() is not { } dialogs || dialogs.IsBusy) return;
+        dialogs.SaveFile(FileTexts.Get("File_SaveTitle"), FileTexts.Get("File_FilterName"), BoardFileWriter.Extension, SuggestedName(), path =>
+        {
+            if (string.IsNullOrEmpty(path) || !_view.IsAlive()) return;
+            SaveInBackground(path, then);
+        });
+    }
 
     /// <summary>The system's open dialog; the chosen board replaces this one.</summary>
     public void Open()

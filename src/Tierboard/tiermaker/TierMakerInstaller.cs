@@ -56,13 +56,18 @@ public sealed class TierMakerInstaller : Component
             ads.ShowInterstitial, ads.ShowBanner, ads.KillBanner, share, rateApp, explorer);
         var opener = new BoardOpener(Runtime, preferences, ChangeScene, openMessage.Execute);
         Commands = new BoardCommands(_tierMakerView, model, mediator, explorer, addTexture, opener, openMessage.Execute);
+        _leaving = new BoardLeaving(Runtime, model.board, Commands.SaveThen, ads.ShowInterstitial, rateApp.Execute, () => Commands.Busy);
+        _leaving.Install();
         ListenForDroppedFiles(Commands);
         BoardKeys.Bind(_tierMakerView.Node, Commands);
         Commands.Restore(PendingBoard.Of(Runtime));
     }
 
+    [NonSerialized] private BoardLeaving? _leaving;
+
     protected override void OnDestroy()
     {
+        _leaving?.Withdraw();
         if (_fileDrops is not null && _onDrop is not null) _fileDrops.Dropped -= _onDrop;
         Commands?.ReleaseTemporaryFiles();
     }

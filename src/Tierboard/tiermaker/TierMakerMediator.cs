@@ -140,6 +140,12 @@ public sealed class TierMakerMediator
             Runtime.Log.Info("Back waits for the board's change or capture to end: it does nothing now.");
             return;
         }
+        // Work not saved is asked about first; leaving then takes the same road.
+        if (BoardLeaving.Of(Runtime) is { } leaving)
+        {
+            leaving.Leave(() => _changeSceneMethod(GameScene.MainMenuScene));
+            return;
+        }
         _changeSceneMethod(GameScene.MainMenuScene);
         _showInterstitial();
         _openRatePanelCommand.Execute();

@@ -43,6 +43,14 @@ internal sealed class BoardHarness
         return opened;
     }
 
+    /// <summary>Answers Leave when the question about unsaved work is up (a changed board being left).</summary>
+    public static void LeaveIfAsked(AppHarness app)
+    {
+        app.Host.StepFrames(1);
+        if (app.Runtime.Services.Get<Tierboard.Modes.Leave.LeaveQuestionView>() is { IsAsking: true } question)
+            app.Click(question._leaveButton!.Node);
+    }
+
     /// <summary>The board the app is on now.</summary>
     public static BoardHarness On(AppHarness app) => new(app);
 

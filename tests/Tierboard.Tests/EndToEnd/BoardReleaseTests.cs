@@ -31,6 +31,7 @@ public class BoardReleaseTests
         board.PlaceFromTray(0, 1);
         var dragCanvas = new WeakReference(DragState.Of(board.App.Runtime).canvas!.Node);
         board.App.Click(board.View._backButton!.Node);
+        BoardHarness.LeaveIfAsked(board.App);
         board.App.WaitForScene(GameScene.MainMenuScene);
         return (board.App, dragCanvas);
     }

@@ -175,6 +175,8 @@ public class KeyboardDragTests
         app.Pointer.MoveTo(BoardHarness.Center(board.TrayCells[0].GetChild(0)));
         app.Host.Step();
         keys.Press(Key.Escape, Key.Tab, Key.Tab, Key.Escape);
+        // The board was changed: the question comes up with Save focused; Tab goes to Leave.
+        keys.Press(Key.Tab, Key.Return);
         app.WaitForScene(GameScene.MainMenuScene);
         while (app.Runtime.Services.Require<Engine.UI.Overlays>().Topmost is not null) keys.Press(Key.Escape);
         app.Pointer.MoveTo(new Vector2(540, 1700));

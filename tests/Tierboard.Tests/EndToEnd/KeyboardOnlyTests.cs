@@ -63,6 +63,10 @@ public class KeyboardOnlyTests
         Assert.Equal((int)GameScene.TierMaker, app.Scene);
 
         keys.Press(Key.Escape);
+        // Three pictures placed and not saved: leaving asks first; Escape would stay, Tab and Return leave.
+        Assert.True(app.Runtime.Services.Get<Tierboard.Modes.Leave.LeaveQuestionView>() is { IsAsking: true }, "Leaving a changed board did not ask.");
+        Assert.Equal("Save…", Caption(keyboard.Focused));
+        keys.Press(Key.Tab, Key.Return);
         Assert.True(app.Host.RunUntil(() => Interstitial(app) is not null, 10), "No interstitial on leaving the board.");
         Assert.True(RatePanelShown(app), "No rate panel on leaving the board after 300 seconds.");
         app.WaitForScene(GameScene.MainMenuScene);

@@ -62,6 +62,7 @@ public class PictureReleaseTests
     private static void LeaveBoard(AppHarness app)
     {
         app.Click(app.Runtime.FindObjectOfType<TierMakerView>()!._backButton!.Node);
+        BoardHarness.LeaveIfAsked(app);
         Assert.True(app.Host.RunUntil(() => app.Scene == (int)GameScene.MainMenuScene, 300));
     }
 

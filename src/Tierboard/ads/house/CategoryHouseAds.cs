@@ -52,7 +52,10 @@ public sealed class CategoryHouseAds(Runtime runtime, Func<IEnumerable<TierMaker
         if (root is null || creative.Target is not { } name || (name.Length > 0 && !IsThere(name))) return false;
         if (runtime.Scenes.CurrentScene is (int)GameScene.OneTimeScene or (int)GameScene.LanguageSelectionScene) return false;
         var scenes = root.GetScenesController();
-        new OpenTierMakerCategoryCommand(root.GetPersistanceController(), scenes.ChangeScene).Execute(name);
+        void Open() => new OpenTierMakerCategoryCommand(root.GetPersistanceController(), scenes.ChangeScene).Execute(name);
+        // From a board, the ad is a way out like Back: unsaved work is asked about first.
+        if (TierMaker.BoardLeaving.Of(runtime) is { } leaving) leaving.Leave(Open);
+        else Open();
         return true;
     }
 

@@ -18,12 +18,27 @@ public sealed class BoardHistory
 
     public BoardSnapshot Current => _states[_index];
 
+    // The board as it was last opened or saved; work since then is what leaving would lose.
+    private BoardSnapshot _kept = BoardSnapshot.Empty;
+
+    /// <summary>True when the board differs from how it was opened or last saved.</summary>
+    public bool IsChanged => !SameWork(Current, _kept);
+
+    // Where an item's picture is read from (the app's own copy, made later) is no work of the person's.
+    private static bool SameWork(BoardSnapshot a, BoardSnapshot b) =>
+        a.Title == b.Title && a.Tiers.SequenceEqual(b.Tiers) && a.Tray.SequenceEqual(b.Tray)
+        && a.Items.Count == b.Items.Count && a.Items.Keys.All(b.Items.ContainsKey);
+
+    /// <summary>The board as it stands is in a file now.</summary>
+    public void MarkSaved(BoardSnapshot saved) => _kept = saved;
+
     /// <summary>How many steps can be undone now.</summary>
     public int UndoDepth => _index;
 
     /// <summary>Starts again from <paramref name="start"/>, with nothing to undo or redo.</summary>
     public void Reset(BoardSnapshot start)
     {
+        _kept = start;
         _states.Clear();
         _states.Add(start);
         _index = 0;
