@@ -88,6 +88,10 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
             "The picture did not land in the last tier after the scroll.");
 
         window.Keys("Escape");
+        // A picture was placed and not saved: the question comes up with Save focused; Tab, Return is Leave.
+        Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.Services.Get<Tierboard.Modes.Leave.LeaveQuestionView>()?.IsAsking == true)),
+            "Leaving a changed board did not ask first.");
+        window.Keys("Tab", "Return");
         Assert.True(Wait.Until(() => Scene(app) == GameScene.MainMenuScene), "Escape did not leave the board.");
         // The full-screen ad, if one came, closes with Escape too, and the menu stays.
         if (app.OnMainThread(() => InterstitialShown(app.Runtime)))

@@ -59,6 +59,10 @@ public sealed class WalkthroughWindowTests(DisplayFixture fixture, ITestOutputHe
         window.ClickText("Close");
         Assert.True(Wait.Until(() => !OverlayShown(app)), "The share overlay did not close.");
         window.ClickText("Back");
+        // Three pictures placed and not saved: leaving asks first.
+        Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.Services.Get<Tierboard.Modes.Leave.LeaveQuestionView>()?.IsAsking == true)),
+            "Leaving a changed board did not ask first.");
+        window.ClickText("Leave");
         Assert.True(Wait.Until(() => Scene(app) == GameScene.MainMenuScene), "Back did not return to the menu.");
         Thread.Sleep(500);
         window.Screenshot(Path.Combine(Artefacts, "5-back.png"));
