@@ -27,7 +27,8 @@ internal sealed class TextFieldFixture
 
     public TextFieldFixture(float fieldWidth = FieldWidth)
     {
-        Runtime = new Runtime(Log);
+        // Nothing but the field is to wake the loop: no collection after the resize.
+        Runtime = new Runtime(Log) { ReleaseUnusedAfterLoads = false };
         Runtime.Screen.Resize(600, 200);
         EngineSystems.Install(Runtime);
         Runtime.Services.Set<IClipboard>(Clipboard);
