@@ -377,6 +377,9 @@ internal sealed unsafe class SdlWindow : IDisposable, ITextInputWindow
 
     public void StopTextInput() => SDL_StopTextInput(_window);
 
+    /// <summary>Whether SDL sends typed text now.</summary>
+    public bool TextInputActive => _window != null && SDL_TextInputActive(_window);
+
     public void PlaceTextInput(int x, int y, int width, int height, int cursor)
     {
         var rect = new SDL_Rect { x = x, y = y, w = width, h = height };
