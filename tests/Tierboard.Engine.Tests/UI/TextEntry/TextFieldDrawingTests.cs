@@ -8,10 +8,12 @@ namespace Tierboard.Engine.Tests.UI.TextEntry;
 /// <summary>The caret, the selection and the text as they are drawn into the frame, and the frames an idle field asks for.</summary>
 public sealed class TextFieldDrawingTests
 {
-    [Fact]
-    public void The_caret_is_drawn_at_the_right_edge_of_the_glyphs_before_it_and_the_left_of_those_after()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void The_caret_is_drawn_at_the_right_edge_of_the_glyphs_before_it_and_the_left_of_those_after(float scale)
     {
-        var f = new TextFieldFixture().Editing("WW");
+        var f = new TextFieldFixture(scale: scale).Editing("WW");
         var ink = f.Columns(IsInk)!.Value;
         var caret = f.Columns(IsCaret)!.Value;
         Assert.InRange((caret.First + caret.Last) / 2f, ink.Last - 2, ink.Last + 3);
@@ -24,10 +26,12 @@ public sealed class TextFieldDrawingTests
         Assert.True(text.First < middle.First - 10 && text.Last > middle.Last + 10, $"text {text}, caret {middle}");
     }
 
-    [Fact]
-    public void The_selection_is_drawn_behind_the_glyphs_it_covers_from_caret_stop_to_caret_stop()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void The_selection_is_drawn_behind_the_glyphs_it_covers_from_caret_stop_to_caret_stop(float scale)
     {
-        var f = new TextFieldFixture().Editing("WWWW");
+        var f = new TextFieldFixture(scale: scale).Editing("WWWW");
         f.Play("Home Right");
         var one = f.Columns(IsCaret)!.Value;
         f.Play("Right Right");
@@ -75,9 +79,9 @@ public sealed class TextFieldDrawingTests
 
         f.Keys.Press(Key.Home);
         var atStart = f.Columns(IsCaret)!.Value;
-        Assert.InRange(atStart.First, FieldX, FieldX + f.Field.Padding + 3);
+        Assert.InRange(atStart.First, FieldX, FieldX + PaddingPixels + 3);
         // Back at the start, the first letter shows where it does in a short text.
-        Assert.InRange(f.Columns(IsInk)!.Value.First, FieldX + f.Field.Padding - 1, FieldX + f.Field.Padding + 4);
+        Assert.InRange(f.Columns(IsInk)!.Value.First, FieldX + PaddingPixels - 1, FieldX + PaddingPixels + 4);
     }
 
     [Fact]
@@ -112,6 +116,9 @@ public sealed class TextFieldDrawingTests
         f.Keys.Press(Key.Return);
         Assert.Equal(double.PositiveInfinity, f.Runtime.SecondsUntilWork());
         Assert.Null(f.Columns(IsCaret));
+        // A frame that runs anyway finds nothing of the field to draw again.
+        f.Host.Step();
+        Assert.False(f.Renderer.LastFrameDrawn);
     }
 
     [Fact]

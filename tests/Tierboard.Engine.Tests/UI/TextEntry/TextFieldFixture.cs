@@ -15,17 +15,19 @@ using Tierboard.Engine.UI.Widgets;
 namespace Tierboard.Engine.Tests.UI.TextEntry;
 
 /// <summary>
-/// Every engine system on a headless host, a 600 × 200 window at one pixel a unit, and one text
-/// field 500 × 80 at (50, 60) on a black screen, white text, a red caret and an opaque blue selection.
-/// Keys and text come in as a host would hand them over.
+/// Every engine system on a headless host, a 600 × 200 window, and one text field 500 × 80 pixels at
+/// (50, 60) on a black screen, white text 40 pixels high, a red caret and an opaque blue selection.
+/// At a canvas scale other than 1 the field is the same in pixels, its units scaled. Keys and text
+/// come in as a host would hand them over; pointer positions are window pixels.
 /// </summary>
 internal sealed class TextFieldFixture
 {
     public const float FieldX = 50, FieldY = 60, FieldWidth = 500, FieldHeight = 80;
+    public const float FontPixels = 40, PaddingPixels = 8;
     public static readonly Color CaretRed = new(1, 0, 0);
     public static readonly Color SelectionBlue = new(0, 0, 1);
 
-    public TextFieldFixture(float fieldWidth = FieldWidth)
+    public TextFieldFixture(float fieldWidth = FieldWidth, float scale = 1)
     {
         // Nothing but the field is to wake the loop: no collection after the resize.
         Runtime = new Runtime(Log) { ReleaseUnusedAfterLoads = false };
@@ -35,15 +37,18 @@ internal sealed class TextFieldFixture
         Host = new HeadlessHost(Runtime);
         Keys = new KeyDriver(Host);
         Typing = new TextDriver(Host);
-        Pointer = new PointerDriver(Host);
+        Pointer = new PointerDriver(Host, scaleFactor: 1);
         Scene = Runtime.CreateNode("Scene");
         Scene.AddComponent<Canvas>();
+        Scene.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(600 / scale, 200 / scale);
         var node = Runtime.CreateNode("Field", Scene);
         var t = node.Transform;
         t.AnchorMin = t.AnchorMax = t.Pivot = Vector2.Zero;
-        t.SizeDelta = new Vector2(fieldWidth, FieldHeight);
-        t.AnchoredPosition = new Vector2(FieldX, FieldY);
+        t.SizeDelta = new Vector2(fieldWidth, FieldHeight) / scale;
+        t.AnchoredPosition = new Vector2(FieldX, FieldY) / scale;
         Field = node.AddComponent<TextField>();
+        Field.FontSize = FontPixels / scale;
+        Field.Padding = PaddingPixels / scale;
         Field.CaretColor = CaretRed;
         Field.SelectionColor = SelectionBlue;
         Field.Committed += text => Events.Add($"committed:{text}");
@@ -51,6 +56,7 @@ internal sealed class TextFieldFixture
         Field.Changed += text => Events.Add($"changed:{text}");
         Field.Truncated += cut => Events.Add($"cut:{cut}");
         Host.Step();
+        Assert.Equal(scale, Scene.GetComponent<Canvas>()!.ScaleFactor, 3);
     }
 
     public MemoryLog Log { get; } = new();
@@ -115,7 +121,7 @@ internal sealed class TextFieldFixture
     }
 
     /// <summary>The x, in window pixels, where the label's text up to <paramref name="prefix"/> ends.</summary>
-    public float XAfter(string prefix) => FieldX + Field.Padding + Renderer.Text.Shaper.Measure(prefix, Field.FontSize, false);
+    public float XAfter(string prefix) => FieldX + PaddingPixels + Renderer.Text.Shaper.Measure(prefix, FontPixels, false);
 
     public Vector2 PointAfter(string prefix) => new(XAfter(prefix), FieldY + FieldHeight / 2);
 

@@ -25,10 +25,12 @@ public sealed class TextFieldInputTests
         Assert.Equal("hello world|", f.State);
     }
 
-    [Fact]
-    public void A_drag_across_the_text_selects_from_where_it_was_pressed_to_where_the_pointer_is()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    public void A_drag_across_the_text_selects_from_where_it_was_pressed_to_where_the_pointer_is(float scale)
     {
-        var f = new TextFieldFixture().Editing("hello world");
+        var f = new TextFieldFixture(scale: scale).Editing("hello world");
         f.Pointer.Drag(f.PointAfter("he"), f.PointAfter("hello w"));
         Assert.Equal("he^llo w|orld", f.State);
         Pause(f);
@@ -262,10 +264,12 @@ public sealed class TextFieldInputTests
         Assert.Equal("saved", f.Field.Text);
     }
 
-    [Fact]
-    public void The_host_is_told_where_the_field_edits_and_only_while_it_does()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_host_is_told_where_the_field_edits_and_only_while_it_does(float scale)
     {
-        var f = new TextFieldFixture();
+        var f = new TextFieldFixture(scale: scale);
         var area = f.Runtime.Services.Require<ITextInputArea>();
         Assert.Null(area.Current);
         f.Editing("ab");
