@@ -4,7 +4,7 @@ using static SDL.SDL3;
 
 namespace Tierboard.Desktop.Devices;
 
-/// <summary>The system clipboard through SDL, read on the main thread (SDL's video thread).</summary>
+/// <summary>The system clipboard through SDL, read and written on the main thread (SDL's video thread).</summary>
 internal sealed unsafe class SdlClipboard : IClipboard
 {
     // Asked one by one when SDL has not heard the owner's list yet (it learns it from change events).
@@ -50,4 +50,9 @@ internal sealed unsafe class SdlClipboard : IClipboard
             SDL_free(data);
         }
     }
+
+    // SDL offers text under every name programs ask for it by (UTF8_STRING, text/plain, ...).
+    public string? GetText() => SDL_HasClipboardText() ? SDL_GetClipboardText() : null;
+
+    public bool SetText(string text) => SDL_SetClipboardText(text);
 }

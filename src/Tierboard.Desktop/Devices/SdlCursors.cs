@@ -36,6 +36,7 @@ internal sealed unsafe class SdlCursors(ILog log) : ICursorService, IDisposable
         CursorShape.Hand => SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER,
         CursorShape.Grab => SDL_SystemCursor.SDL_SYSTEM_CURSOR_GRAB,
         CursorShape.Grabbing => SDL_SystemCursor.SDL_SYSTEM_CURSOR_GRABBING,
+        CursorShape.Text => SDL_SystemCursor.SDL_SYSTEM_CURSOR_TEXT,
         _ => SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT,
     };
 

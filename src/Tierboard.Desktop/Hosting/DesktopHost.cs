@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost
     private SdlWindow? _window;
     private PointerForwarder? _pointers;
     private KeyForwarder? _keys;
+    private TextInputForwarder? _text;
     private SdlCursors? _cursors;
     private FrameClock? _clock;
     private StartupMarker? _startupMarker;
@@ -71,6 +72,7 @@ public sealed unsafe class DesktopHost
             (runtime.Services.Get<IScreenSleep>() as SdlScreenSleep)?.VideoStarted();
             _pointers = new PointerForwarder(() => runtime.Services.Get<IPointerInputSink>(), _log);
             _keys = new KeyForwarder(() => runtime.Services.Get<IKeyInputSink>(), _log);
+            _text = new TextInputForwarder(() => runtime.Services.Get<ITextInputSink>(), _log);
             // Cursors belong to the window's thread, which runs every frame from here on.
             _cursors = new SdlCursors(_log);
             runtime.Services.Set<ICursorService>(_cursors);
@@ -186,6 +188,7 @@ public sealed unsafe class DesktopHost
             var step = _clock!.Tick(slept);
             var idle = Math.Min(slept, step);
             RunFrame(runtime, (float)(step - idle), idle);
+            _text!.Follow(runtime.Services.Get<ITextInputArea>()?.Current, window.PixelDensity, window);
             var frame = runtime.Services.Get<FrameBuffer>();
             var shown = window.Present(frame, _redraw);
             _redraw = false;
@@ -293,6 +296,12 @@ public sealed unsafe class DesktopHost
                 break;
             case SDL_EventType.SDL_EVENT_KEY_UP:
                 _keys!.KeyUp(Typed(e.key), e.key.mod);
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                _text!.Typed(PtrToStringUTF8(e.text.text));
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                _text!.Composing(PtrToStringUTF8(e.edit.text), e.edit.start, e.edit.length);
                 break;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                 pointers.FingerDown((ulong)e.tfinger.fingerID, e.tfinger.x, e.tfinger.y);

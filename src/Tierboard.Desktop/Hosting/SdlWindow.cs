@@ -1,3 +1,4 @@
+using Tierboard.Desktop.Input;
 using Tierboard.Desktop.Platform;
 using SDL;
 using Tierboard.Engine.Logging;
@@ -12,7 +13,7 @@ namespace Tierboard.Desktop.Hosting;
 /// adds nothing but its own buffers and threads); without one, a renderer and a streaming texture.
 /// Every call must come from the thread that opened it.
 /// </summary>
-internal sealed unsafe class SdlWindow : IDisposable
+internal sealed unsafe class SdlWindow : IDisposable, ITextInputWindow
 {
     // Shown until the first frame is drawn, and when nothing draws at all.
     private static readonly (byte R, byte G, byte B) Background = (0x1E, 0x21, 0x28);
@@ -367,6 +368,22 @@ internal sealed unsafe class SdlWindow : IDisposable
             }
             LastUploadPixels += (long)r.w * r.h;
         }
+    }
+
+    public void StartTextInput()
+    {
+        if (!SDL_StartTextInput(_window)) _log.Warning($"Text input could not be started: {SDL_GetError()}");
+    }
+
+    public void StopTextInput() => SDL_StopTextInput(_window);
+
+    /// <summary>Whether SDL sends typed text now.</summary>
+    public bool TextInputActive => _window != null && SDL_TextInputActive(_window);
+
+    public void PlaceTextInput(int x, int y, int width, int height, int cursor)
+    {
+        var rect = new SDL_Rect { x = x, y = y, w = width, h = height };
+        SDL_SetTextInputArea(_window, &rect, cursor);
     }
 
     public void Dispose()

@@ -53,6 +53,7 @@ internal sealed class KeyForwarder
             SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
             SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
             SDL_Keycode.SDLK_F1 => Key.F1,
+            SDL_Keycode.SDLK_F2 => Key.F2,
             SDL_Keycode.SDLK_QUESTION => Key.Question,
             SDL_Keycode.SDLK_SLASH when (modifiers & KeyModifiers.Shift) != 0 => Key.Question,
             >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),

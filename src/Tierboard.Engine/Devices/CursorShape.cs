@@ -12,4 +12,7 @@ public enum CursorShape
 
     /// <summary>While something is being dragged.</summary>
     Grabbing,
+
+    /// <summary>Over text that can be edited.</summary>
+    Text,
 }

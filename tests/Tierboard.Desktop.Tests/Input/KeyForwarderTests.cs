@@ -25,6 +25,7 @@ public sealed class KeyForwarderTests
     [InlineData(SDL_Keycode.SDLK_SPACE, SDL_Keymod.SDL_KMOD_CAPS, Key.Space, KeyModifiers.None)]
     [InlineData(SDL_Keycode.SDLK_DOWN, SDL_Keymod.SDL_KMOD_NONE, Key.Down, KeyModifiers.None)]
     [InlineData(SDL_Keycode.SDLK_F1, SDL_Keymod.SDL_KMOD_NONE, Key.F1, KeyModifiers.None)]
+    [InlineData(SDL_Keycode.SDLK_F2, SDL_Keymod.SDL_KMOD_NONE, Key.F2, KeyModifiers.None)]
     [InlineData(SDL_Keycode.SDLK_SLASH, SDL_Keymod.SDL_KMOD_RSHIFT, Key.Question, KeyModifiers.None)]
     [InlineData(SDL_Keycode.SDLK_QUESTION, SDL_Keymod.SDL_KMOD_LSHIFT, Key.Question, KeyModifiers.None)]
     [InlineData(SDL_Keycode.SDLK_SLASH, SDL_Keymod.SDL_KMOD_NONE, Key.Unknown, KeyModifiers.None)]

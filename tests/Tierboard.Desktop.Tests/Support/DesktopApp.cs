@@ -41,23 +41,7 @@ internal sealed class DesktopApp : IDisposable
     public Runtime Runtime { get; }
 
     /// <summary>Runs on the window's thread and waits for the answer.</summary>
-    public T OnMainThread<T>(Func<T> read)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        Runtime.Dispatcher.Post(() =>
-        {
-            try
-            {
-                done.SetResult(read());
-            }
-            catch (Exception e)
-            {
-                done.SetException(e);
-            }
-        });
-        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(15)), "The window thread did not answer.");
-        return done.Task.Result;
-    }
+    public T OnMainThread<T>(Func<T> read) => MainThread.Read(Runtime, read);
 
     /// <summary>Straight to the creator board, as its menu button would go, once the start-up scenes are past.</summary>
     public void OpenCreatorBoard()

@@ -19,6 +19,7 @@ public enum Key
     PageUp,
     PageDown,
     F1,
+    F2,
     Question,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
 }

@@ -9,9 +9,10 @@ namespace Tierboard.Engine.Input.Keys;
 /// <summary>
 /// Keys and the focus for the whole runtime, so that no scene handles them itself. In the input
 /// step, after the pointer: the focused node's key handlers, then bound chords, then Escape on the
-/// topmost overlay, then Tab, the arrows, Return and Space on the focus.
+/// topmost overlay, then Tab, the arrows, Return and Space on the focus. While a text field edits,
+/// keys and typed text go to it first and no chord runs; only Tab still moves the focus (which ends the edit).
 /// </summary>
-internal sealed class KeyboardSystem : IKeyboard
+internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
 {
     private readonly Runtime _runtime;
     private readonly object _gate = new();
@@ -21,6 +22,7 @@ internal sealed class KeyboardSystem : IKeyboard
     // Weak, so that the focus never keeps a scene that has gone reachable.
     private readonly WeakReference<Node?> _focusedRef = new(null);
     private readonly WeakReference<Node?> _screenFocusRef = new(null);
+    private ITextEditor? _editor;
     private FocusRing? _ring;
 
     private KeyboardSystem(Runtime runtime) => _runtime = runtime;
@@ -35,6 +37,8 @@ internal sealed class KeyboardSystem : IKeyboard
         runtime.Services.Set(system);
         runtime.Services.Set<IKeyboard>(system);
         runtime.Services.Set<IKeyInputSink>(system);
+        runtime.Services.Set<ITextInputSink>(system);
+        runtime.Services.Set<ITextInputArea>(system);
         return system;
     }
 
@@ -59,6 +63,43 @@ internal sealed class KeyboardSystem : IKeyboard
 
     public void KeyUp(Key key, KeyModifiers modifiers) => Enqueue(new(false, key, modifiers, false));
 
+    public void TextInput(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) Enqueue(new(false, Key.Unknown, KeyModifiers.None, false, RawKind.Text, text));
+    }
+
+    public void TextComposition(string text, int cursor, int selectionLength) =>
+        Enqueue(new(false, Key.Unknown, KeyModifiers.None, false, RawKind.Composition, text ?? "", cursor, selectionLength));
+
+    /// <summary>The field being edited, while it is still shown.</summary>
+    internal ITextEditor? Editor
+    {
+        get
+        {
+            if (_editor is { } e && (!e.Node.ActiveInHierarchy || EventTargets.IsGone(e.Node))) _editor = null;
+            return _editor;
+        }
+    }
+
+    public TextInputArea? Current => Editor?.Area;
+
+    /// <summary>A field begins editing: the one editing before it ends its edit, and the focus goes to the new one.</summary>
+    internal void BeginEditing(ITextEditor editor)
+    {
+        if (Editor is { } other && other != editor)
+        {
+            _editor = null;
+            other.FinishEditing();
+        }
+        _editor = editor;
+        if (FocusNavigator.IsFocusable(editor.Node) && _focused != editor.Node) SetFocus(editor.Node);
+    }
+
+    internal void EndEditing(ITextEditor editor)
+    {
+        if (_editor == editor) _editor = null;
+    }
+
     public void Focus(Node? node)
     {
         if (node is not null && !FocusNavigator.IsFocusable(node))
@@ -80,6 +121,8 @@ internal sealed class KeyboardSystem : IKeyboard
     internal void PointerPressed(Node? hit)
     {
         FocusVisible = false;
+        // A press outside the field being edited ends the edit, as Return would.
+        if (Editor is { } editor && (hit is null || !FocusNavigator.IsInside(hit, editor.Node))) Finish(editor);
         for (var n = hit; n is not null; n = n.Parent)
             if (FocusNavigator.IsFocusable(n))
             {
@@ -97,11 +140,22 @@ internal sealed class KeyboardSystem : IKeyboard
         {
             try
             {
-                if (e.Down) Handle(new KeyEventData(e.Key, e.Modifiers, e.Repeat));
+                switch (e.Kind)
+                {
+                    case RawKind.Key when e.Down:
+                        Handle(new KeyEventData(e.Key, e.Modifiers, e.Repeat));
+                        break;
+                    case RawKind.Text:
+                        Editor?.OnTextInput(e.Text!);
+                        break;
+                    case RawKind.Composition:
+                        Editor?.OnTextComposition(e.Text!, e.Cursor, e.Length);
+                        break;
+                }
             }
             catch (Exception ex)
             {
-                Log.Exception($"Key {e.Key} failed", ex);
+                Log.Exception(e.Kind == RawKind.Key ? $"Key {e.Key} failed" : $"Typed text ({e.Kind}) failed", ex);
             }
         }
         _handling.Clear();
@@ -121,6 +175,18 @@ internal sealed class KeyboardSystem : IKeyboard
         var modal = Overlays.Of(_runtime).TopmostModal;
         var scope = modal?.Node;
         var focused = EnsureFocus(scope);
+
+        if (Editor is { } editor)
+        {
+            // An overlay opened over the field: the edit ends, and the key is the overlay's.
+            if (!FocusNavigator.IsInside(editor.Node, scope)) Finish(editor);
+            else
+            {
+                if (editor.OnEditKey(e)) return;
+                if (e.Key == Key.Tab) Step(scope, e.Shift ? -1 : 1);
+                return;
+            }
+        }
 
         for (var n = focused; n is not null; n = n.Parent)
         {
@@ -180,8 +246,15 @@ internal sealed class KeyboardSystem : IKeyboard
         if (FocusNavigator.Nearest(_focused, direction, FocusNavigator.Candidates(_runtime, scope)) is { } next) SetFocus(next);
     }
 
+    private void Finish(ITextEditor editor)
+    {
+        _editor = null;
+        editor.FinishEditing();
+    }
+
     private void SetFocus(Node? node, bool scroll = true)
     {
+        if (Editor is { } editor && node != editor.Node) Finish(editor);
         _focused = node;
         if (node is null) return;
         if (Overlays.Of(_runtime).TopmostModal is null) _screenFocus = node;
@@ -218,7 +291,16 @@ internal sealed class KeyboardSystem : IKeyboard
         return rect;
     }
 
-    private readonly record struct RawKeyEvent(bool Down, Key Key, KeyModifiers Modifiers, bool Repeat);
+    private enum RawKind
+    {
+        Key,
+        Text,
+        Composition,
+    }
+
+    // Keys and text share one queue: a Backspace typed between two letters must come between them.
+    private readonly record struct RawKeyEvent(bool Down, Key Key, KeyModifiers Modifiers, bool Repeat,
+        RawKind Kind = RawKind.Key, string? Text = null, int Cursor = -1, int Length = -1);
 
     private sealed class Binding(Node scope, KeyChord chord, Action action, bool repeats, KeyboardSystem owner) : IDisposable
     {
