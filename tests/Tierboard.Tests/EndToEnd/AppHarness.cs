@@ -89,6 +89,22 @@ internal sealed class AppHarness
         Host.RunFor(OneTimeSceneBuilder.FadeSeconds + 0.1);
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/>, for work on a worker: however many frames that
+    /// takes on a busy machine, within <paramref name="seconds"/> of real time.
+    /// </summary>
+    public bool RunUntilDone(Func<bool> done, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Every label a person can see, in drawing order.</summary>
     public IEnumerable<Text> VisibleTexts() =>
         Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants())

@@ -54,7 +54,7 @@ public class BoardFileKindTests
         }
 
         // The refusal comes from the worker that looked at the file: it was not held there.
-        Assert.True(app.Host.RunUntil(() => app.VisibleTexts().Any(t => t.Content == message), 600),
+        Assert.True(app.RunUntilDone(() => app.VisibleTexts().Any(t => t.Content == message)),
             $"No refusal shown; visible: {string.Join(" | ", app.VisibleTexts().Select(t => t.Content))}. {app.Log}");
         app.Host.StepFrames(3);
         Assert.True(app.Runtime.Time.FrameCount >= frame + 3, "The window stopped painting.");

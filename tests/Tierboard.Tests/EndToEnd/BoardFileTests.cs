@@ -128,6 +128,23 @@ public class BoardFileTests
         Assert.Equal(rows, AllRows(BoardHarness.On(board.App)));
     }
 
+    [Fact]
+    public void Opening_a_board_removes_what_a_save_cut_short_left_in_its_folder()
+    {
+        var path = SavedShapes(out var rows);
+        var cut = Path.Combine(Path.GetDirectoryName(path)!, $".my shapes.tierboard.{Guid.NewGuid():N}.part");
+        File.WriteAllBytes(cut, new byte[37_000]);
+        var board = BoardHarness.Open("Fruits");
+
+        board.App.Drops.Drop(path);
+        board.App.RunUntilDone(() => board.Tiers.Count == 7);
+        board.Settle();
+
+        Assert.Equal(rows, AllRows(BoardHarness.On(board.App)));
+        Assert.False(File.Exists(cut));
+        Assert.True(File.Exists(path));
+    }
+
     public static TheoryData<string, string, string> Refusals => new()
     {
         { "English", "newer", "This board was saved by a newer version of Tierboard. Update the app to open it." },
@@ -156,6 +173,8 @@ public class BoardFileTests
         app.WaitForScene(GameScene.MainMenuScene);
 
         app.Drops.Drop(path);
+        // The file is read on a worker; the refusal comes once it is.
+        app.RunUntilDone(() => app.VisibleTexts().Any(t => t.Content == message));
         app.Host.RunFor(1);
 
         Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
@@ -246,6 +265,8 @@ public class BoardFileTests
         var before = app.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>();
         Assert.Null(before);
         open();
+        // The file is read on a worker; the board comes once it is.
+        app.RunUntilDone(() => app.Scene == (int)GameScene.TierMaker);
         app.WaitForScene(GameScene.TierMaker);
         var opened = BoardHarness.On(app);
         opened.Settle();

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.TierMaker.Files;
 
@@ -24,11 +25,23 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
     private readonly BoardFileLimits _limits = limits ?? BoardFileLimits.Default;
     private readonly Func<string, Stream> _createFile = createFile ?? (p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None));
 
-    // The archive goes to a temporary file beside the target, renamed over it once complete.
+    // The archive goes to a temporary file beside the target, renamed over it once complete. A
+    // link there keeps pointing at the file, which is what is written; what cut saves left in
+    // that folder goes first.
     private BoardFileProblem WriteBeside(string path, Action<Stream> writeArchive)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
+        string target, temporary;
+        try
+        {
+            target = PartFiles.WriteTarget(path);
+            temporary = PartFiles.For(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _log.Warning($"The board could not be saved to {path} (WriteFailed): {e.Message}");
+            return BoardFileProblem.WriteFailed;
+        }
+        PartFiles.SweepFolderOf(target, Extension, _log);
         try
         {
             using (var stream = _createFile(temporary))
@@ -36,8 +49,8 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
                 writeArchive(stream);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
-            _log.Info($"Board saved to {path}.");
+            File.Move(temporary, target, overwrite: true);
+            _log.Info(target == Path.GetFullPath(path) ? $"Board saved to {path}." : $"Board saved to {target}, which {path} links to.");
             return BoardFileProblem.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
