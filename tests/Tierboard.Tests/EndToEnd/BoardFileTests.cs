@@ -150,6 +150,8 @@ public class BoardFileTests
         { "English", "newer", "This board was saved by a newer version of Tierboard. Update the app to open it." },
         { "English", "climbing", "This board file holds entries that point outside it; it was not opened." },
         { "English", "huge picture", "A picture in this board has more than 50 megapixels; it was not opened." },
+        { "English", "10001 entries", "This board file holds too many entries, or entries too large to open." },
+        { "Italiano", "10001 entries", "Questo file di tabella contiene troppe voci, o voci troppo grandi." },
         { "Français", "damaged", "Ce fichier de tableau est endommagé et ne peut pas être ouvert." },
         { "हिन्दी", "climbing", "इस बोर्ड फ़ाइल में ऐसी प्रविष्टियाँ हैं जो इसके बाहर जाती हैं; इसे नहीं खोला गया।" },
     };
@@ -165,6 +167,7 @@ public class BoardFileTests
             "newer" => _files.Board("newer.tierboard", """{ "format": 3, "tiers": [] }"""),
             "climbing" => _files.Board("climbing.tierboard", json, png, BoardFileFixtures.Entry("../../escape.png", [1, 2])),
             "huge picture" => _files.Board("huge.tierboard", json, BoardFileFixtures.Entry("pictures/1.png", PictureFiles.PngClaiming(9000, 6000))),
+            "10001 entries" => _files.Board("many.tierboard", json, [png, .. Enumerable.Range(0, 9999).Select(i => BoardFileFixtures.Entry($"pictures/n{i}.bin", [1]))]),
             _ => _pictures.Write("damaged.tierboard", [0x50, 0x4B, 3, 4, 9, 9, 9]),
         };
         var app = new AppHarness();
@@ -200,19 +203,50 @@ public class BoardFileTests
         Assert.Empty(Directory.GetFiles("/sys", "*.part"));
     }
 
-    [Fact]
-    public void A_board_of_a_category_that_is_gone_opens_as_the_creator_board_and_says_what_was_left_out()
+    public static TheoryData<string, string> UnknownCategory => new()
+    {
+        { "Español", "Este tablero es de la categoría «Ghosts», que no está en esta app; se ha abierto como un tablero tuyo, vacío." },
+        { "English", "This board is of the category “Ghosts”, which is not in this app; it opened as an empty board of your own." },
+        { "Português", "Este quadro é da categoria “Ghosts”, que não existe neste app; ele foi aberto como um quadro seu, vazio." },
+        { "Français", "Ce tableau est de la catégorie « Ghosts », absente de cette app ; il s'est ouvert comme ton propre tableau, vide." },
+        { "Italiano", "Questa tabella è della categoria «Ghosts», che non è in questa app; è stata aperta come una tua tabella, vuota." },
+        { "हिन्दी", "यह बोर्ड “Ghosts” श्रेणी का है, जो इस ऐप में नहीं है; इसे आपके अपने खाली बोर्ड के रूप में खोला गया।" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownCategory))]
+    public void A_board_of_a_category_not_in_this_app_opens_as_the_creator_board_and_says_that_category_is_not_here(string language, string message)
     {
         var path = _files.Board("ghost.tierboard", """{ "format": 1, "category": "Ghosts", "tiers": [ { "name": "S", "pictures": ["boo"] } ], "tray": [] }""");
-        var board = BoardHarness.Open("Fruits");
+        var app = new AppHarness();
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(language);
+        app.WaitForScene(GameScene.MainMenuScene);
 
-        board.App.Drops.Drop(path);
-        Assert.True(board.App.Host.RunUntil(() => board.App.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { tierPanels.Count: 5 }, 300));
-        var opened = BoardHarness.On(board.App);
+        app.Drops.Drop(path);
+        Assert.True(app.RunUntilDone(() => app.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { tierPanels.Count: 5 }));
+        var opened = BoardHarness.On(app);
         opened.Settle();
 
         Assert.Equal(["S", "A", "B", "C", "D"], opened.Tiers.Select(t => t.Name));
-        Assert.Contains("The board opened, but these were left out: Ghosts", board.App.VisibleTexts().Select(t => t.Content));
+        Assert.Empty(opened.TrayCells);
+        Assert.Contains(message, app.VisibleTexts().Select(t => t.Content));
+    }
+
+    [Fact]
+    public void A_board_naming_thousands_of_pictures_gone_logs_a_short_line_with_their_count()
+    {
+        var names = string.Join(", ", Enumerable.Range(0, 5000).Select(i => $"\"gone {i} {new string('x', 300)}\""));
+        var path = _files.Board("gone.tierboard", $$"""{ "format": 1, "category": "Fruits", "tiers": [ { "name": "S", "pictures": [{{names}}, "tall"] } ], "tray": [] }""");
+        var board = BoardHarness.Open("Shapes");
+
+        board.App.Drops.Drop(path);
+        Assert.True(board.App.RunUntilDone(() => board.App.Log.Entries.Any(e => e.Message.StartsWith("Left out of the opened board: ", StringComparison.Ordinal))));
+
+        var line = board.App.Log.Entries.Single(e => e.Message.StartsWith("Left out of the opened board: ", StringComparison.Ordinal)).Message;
+        Assert.EndsWith(" and 4990 more", line);
+        Assert.InRange(line.Length, 1, 4000);
+        Assert.Contains("The board opened, but these were left out: gone 0", string.Join(" | ", board.App.VisibleTexts().Select(t => t.Content)));
     }
 
     [Fact]
