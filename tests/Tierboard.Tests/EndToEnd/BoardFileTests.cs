@@ -76,6 +76,38 @@ public class BoardFileTests
         Assert.True(opened.View._explorerButton!.Node.ActiveSelf);
     }
 
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("removed")]
+    public void A_save_carries_the_apps_own_copy_of_a_picture_whose_file_was_since_replaced(string replacedBy)
+    {
+        var board = BoardHarness.Open(null);
+        var red = _pictures.Png("red.png", 300, 150, SKColors.Red);
+        var bytes = File.ReadAllBytes(red);
+        board.App.Drops.Drop(red);
+        Assert.True(board.App.RunUntilDone(() => board.Commands.Board.Items.Values.Any(i => i.Source.StartsWith(board.App.CacheFolder, StringComparison.Ordinal))),
+            "The app kept no copy of the picture.");
+        File.Delete(red);
+        switch (replacedBy)
+        {
+            case "fifo": Fifo.Make(red); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(red, "/dev/zero"); break;
+        }
+
+        board.App.Click("Save");
+        board.App.FileDialogs.Answer(_files.PathOf("mine"));
+        var path = _files.PathOf("mine.tierboard");
+
+        // The save runs on a worker and the window paints meanwhile; it never opens the picked file again.
+        Assert.True(board.App.RunUntilDone(() => board.View._statusLine!.Shown.Length > 0), "The save never ended.");
+        Assert.Equal("Saved as mine.tierboard", board.View._statusLine!.Shown);
+        using var zip = ZipFile.OpenRead(path);
+        using var inside = new MemoryStream();
+        zip.GetEntry("pictures/p1.png")!.Open().CopyTo(inside);
+        Assert.Equal(bytes, inside.ToArray());
+    }
+
     [Fact]
     public void A_creator_board_with_tiers_of_many_rows_opens_with_exactly_the_rows_and_cells_placing_by_hand_gave()
     {
