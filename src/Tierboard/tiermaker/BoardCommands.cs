@@ -247,6 +247,7 @@ public sealed class BoardCommands
         target = WithOwnPictures(target, opened.Textures, told);
         _mediator.Show(target);
         _history.Reset(_mediator.Binding.Read(target));
+        Log.Info($"The opened board is on the screen: {target.Items.Count} pictures, {target.Tiers.Length} tiers.");
         if (told.Count == 0) return;
         Log.Info("Left out of the opened board: " + LogLists.Cut(told));
         _showMessage(FileTexts.Format("File_LeftOut", Named(told)));
