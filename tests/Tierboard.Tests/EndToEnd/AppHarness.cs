@@ -85,7 +85,8 @@ internal sealed class AppHarness
     /// <summary>Runs frames until the scene is on screen and its fade-in has finished.</summary>
     public void WaitForScene(GameScene scene)
     {
-        Assert.True(Host.RunUntil(() => Scene == (int)scene, 300), $"Scene {scene} never loaded; on {Scene}. {Log}");
+        // A board file is read on a worker before its scene comes: real time, not a count of frames.
+        Assert.True(RunUntilDone(() => Scene == (int)scene), $"Scene {scene} never loaded; on {Scene}. {Log}");
         Host.RunFor(OneTimeSceneBuilder.FadeSeconds + 0.1);
     }
 
