@@ -58,6 +58,28 @@ if (args is ["big-boards", ..])
     Console.WriteLine(FigureRow.Json(rows));
     return;
 }
+// Boards made to hurt: 200 copies of a 7000 x 7000 PNG and 9 999 small pictures, alone: table, then JSON.
+if (args is ["heavy-boards"])
+{
+    try
+    {
+        var (large, small) = Tierboard.Benchmarks.BigBoards.HeavyBoardFigures.Measure(Console.Error);
+        var rows = Tierboard.Benchmarks.BigBoards.HeavyBoardFigures.Rows(large, small).ToList();
+        Console.WriteLine(FigureRow.Table(rows));
+        Console.WriteLine(FigureRow.Json(rows));
+    }
+    finally
+    {
+        Tierboard.Benchmarks.BigBoards.BigBoardFiles.RemoveAll();
+    }
+    return;
+}
+// A heavy board's fresh process.
+if (args is ["heavy-board", _, _, _])
+{
+    Console.WriteLine(Tierboard.Benchmarks.BigBoards.HeavyBoardFigures.Line(args[1..]));
+    return;
+}
 // The big boards' memory figure's fresh process: "-" for the empty creator board, or a board file.
 if (args is ["big-board-memory", _, ..])
 {

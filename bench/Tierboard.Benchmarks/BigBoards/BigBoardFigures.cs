@@ -13,7 +13,7 @@ internal sealed record BigBoardSize(int Pictures, Result<Timing> Open, Timing De
 
 /// <summary>Every size, the 20-picture board they stand beside, the empty board's memory and the photo board.</summary>
 internal sealed record BigBoardFigure(BigBoardSize Floor, Result<double> EmptyMemoryMb, IReadOnlyList<BigBoardSize> Sizes,
-    Result<OpenTime[]> Photos, double FloorLongestFrameMs);
+    Result<OpenTime[]> Photos, double FloorLongestFrameMs, Result<HeavyOpen> HeavyLarge, Result<HeavyOpen> HeavySmall);
 
 /// <summary>
 /// Creator boards of 100, 500 and 2000 own 256 px pictures (60 % in the tiers) and one of 100
@@ -52,7 +52,8 @@ internal static class BigBoardFigures
                     return board.Open(file);
                 }).ToArray();
             }));
-            return new BigBoardFigure(floor, empty, measured, photos, floorLongest.Ok ? floorLongest.Value : double.NaN);
+            var (heavyLarge, heavySmall) = HeavyBoardFigures.Measure(log);
+            return new BigBoardFigure(floor, empty, measured, photos, floorLongest.Ok ? floorLongest.Value : double.NaN, heavyLarge, heavySmall);
         }
         finally
         {
@@ -201,6 +202,7 @@ internal static class BigBoardFigures
         yield return Row($"photo board {PhotoPictures} x 3000x2000 open to still", "-", photoOpen, t => (t.MedianMs, t.P99Ms, none), "-", _ => true);
 
         foreach (var row in Growth(f)) yield return row;
+        foreach (var row in HeavyBoardFigures.Rows(f.HeavyLarge, f.HeavySmall)) yield return row;
     }
 
     // How each figure grows from the smallest board to the largest (20 × the pictures).

@@ -107,17 +107,15 @@ internal static class BoardFileFigures
 
     private static bool Settled(BenchApp app) => !app.Runtime.Scenes.LoadPending;
 
-    // The board saved as it is (all in the tray), then its file changed so that 150 pictures sit in the tiers.
+    // The board as it is (all in the tray) saved with 150 of its pictures moved into the tiers.
     private static string PlacedBoard(BoardCommands commands, string folder)
     {
-        var tray = Path.Combine(folder, "tray.tierboard");
-        commands.SaveTo(tray);
-        var log = new MemoryLog();
-        var content = new BoardFileReader(log).Read(tray).Content!;
-        var ids = content.Tray.ToList();
-        var tiers = content.Tiers.Select((t, i) => new BoardTier(t.Name, ids.Skip(i * Placed / 5).Take(Placed / 5).ToList())).ToList();
+        var board = commands.Board;
+        var ids = board.Tray.ToList();
+        var tiers = board.Tiers.Select((t, i) => t with { Items = [.. ids.Skip(i * Placed / board.Tiers.Length).Take(Placed / board.Tiers.Length)] });
         var placed = Path.Combine(folder, "placed.tierboard");
-        new BoardFileWriter(log).Write(placed, content with { Tiers = tiers, Tray = ids.Skip(Placed).ToList() });
+        var written = new BoardFileWriter(new MemoryLog()).Write(placed, board with { Tiers = [.. tiers], Tray = [.. ids.Skip(Placed)] }, null);
+        if (written.Problem != BoardFileProblem.None || written.LeftOut.Count > 0) throw new InvalidOperationException($"The placed board was not saved whole: {written.Problem}.");
         return placed;
     }
 

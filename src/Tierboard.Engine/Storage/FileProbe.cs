@@ -9,7 +9,7 @@ namespace Tierboard.Engine.Storage;
 /// </summary>
 internal static class FileProbe
 {
-    private const int AtFdCwd = -100;
+    private const int AtFdCwd = -100, AtEmptyPath = 0x1000;
     private const uint StatxType = 0x1, StatxMode = 0x2, StatxSize = 0x200;
     private const int ModeOffset = 28, SizeOffset = 40, StatxBytes = 256;
     private const int Enoent = 2, Enotdir = 20;
@@ -35,10 +35,36 @@ internal static class FileProbe
         return file.Exists ? (FileKind.Regular, file.Length) : (FileKind.Missing, 0);
     }
 
-    private static (FileKind, long) Statx(string path)
+    /// <summary>
+    /// What an open descriptor is, for a file opened after it was looked at (it may have been
+    /// replaced in between); null where that cannot be asked (no statx).
+    /// </summary>
+    public static FileKind? LookAt(SafeHandle handle)
+    {
+        if (_noStatx) return null;
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath).Item1;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _noStatx = true;
+            return null;
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    private static (FileKind, long) Statx(string path) => Statx(AtFdCwd, path, 0);
+
+    private static (FileKind, long) Statx(int folder, string path, int flags)
     {
         var buffer = new byte[StatxBytes];
-        if (statx(AtFdCwd, path, 0, StatxType | StatxMode | StatxSize, buffer) != 0)
+        if (statx(folder, path, flags, StatxType | StatxMode | StatxSize, buffer) != 0)
             return Marshal.GetLastPInvokeError() is Enoent or Enotdir ? (FileKind.Missing, 0) : (FileKind.Unknown, 0);
         var mode = BitConverter.ToUInt16(buffer, ModeOffset);
         var size = BitConverter.ToInt64(buffer, SizeOffset);

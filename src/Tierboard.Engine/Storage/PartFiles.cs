@@ -58,6 +58,61 @@ public static partial class PartFiles
         return removed;
     }
 
+    /// <summary>
+    /// Removes what cut-short writes of any file ending in ".<paramref name="extension"/>" left in the
+    /// folder of <paramref name="target"/> (and of the file a link there points at): the user's own
+    /// folder, so only entries of the app's pattern for such a file go, a link as a link, and never
+    /// one a write still holds (an open write keeps its lock on it). Answers how many went.
+    /// </summary>
+    public static int SweepFolderOf(string target, string extension, ILog log)
+    {
+        var removed = 0;
+        var ending = "." + extension;
+        foreach (var folder in Targets(target).Select(Path.GetDirectoryName).OfType<string>().Distinct(StringComparer.Ordinal))
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos($".*{ending}.*{Suffix}"))
+                {
+                    if (!IsOwnName(entry.Name) || !TargetName(entry.Name).EndsWith(ending, StringComparison.Ordinal)) continue;
+                    if (RemoveUnlessHeld(entry)) removed++;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Leftovers of interrupted writes in {folder} could not be removed: {e.Message}");
+            }
+        }
+        if (removed > 0) log.Info($"Removed {removed} leftover{(removed == 1 ? "" : "s")} of interrupted writes beside {target}.");
+        return removed;
+    }
+
+    // ".NAME.GUID.part" gives NAME.
+    private static string TargetName(string partName) => partName[1..^(1 + 32 + Suffix.Length)];
+
+    private static bool RemoveUnlessHeld(FileSystemInfo entry)
+    {
+        if (entry.LinkTarget is not null)
+        {
+            entry.Delete();
+            return true;
+        }
+        // Only a plain file is opened (a FIFO would hold the sweep); a folder of that name is not the app's.
+        if (FileProbe.Look(entry.FullName).Kind != FileKind.Regular) return false;
+        try
+        {
+            // A write under way holds its file locked; the lock is only to be had once it was cut short.
+            using var held = new FileStream(entry.FullName, FileMode.Open, FileAccess.Read, FileShare.None);
+            File.Delete(entry.FullName);
+            return true;
+        }
+        catch (IOException) when (File.Exists(entry.FullName))
+        {
+            return false;
+        }
+    }
+
     /// <summary>The file a write of <paramref name="path"/> lands in: where a link there leads in the end, else the path.</summary>
     public static string WriteTarget(string path)
     {

@@ -25,6 +25,16 @@ public static class RegularFiles
             problem = Describe(found);
             return null;
         }
+        if (NonBlockingOpen.Available)
+        {
+            // The path may have been swapped since it was looked at: the open file is asked again.
+            var opened = NonBlockingOpen.OpenRegular(path, out found);
+            if (opened is not null || NonBlockingOpen.Available)
+            {
+                problem = opened is null ? Describe(found) : "";
+                return opened;
+            }
+        }
         try
         {
             problem = "";

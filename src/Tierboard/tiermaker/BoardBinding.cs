@@ -116,8 +116,9 @@ public sealed class BoardBinding
             while (panel.ChildCount > wanted) Remove(panel.GetChild(panel.ChildCount - 1));
         }
         var tray = _view._elementsToPlaceParent!;
+        var kept = trayCells.ToHashSet();
         for (var i = tray.ChildCount - 1; i >= 0; i--)
-            if (!trayCells.Contains(tray.GetChild(i))) Remove(tray.GetChild(i));
+            if (!kept.Contains(tray.GetChild(i))) Remove(tray.GetChild(i));
         foreach (var panel in _view.tierPanels.Except(panels).ToList())
         {
             _tierIds.Remove(panel);
@@ -157,7 +158,9 @@ public sealed class BoardBinding
         var tray = _view._elementsToPlaceParent!;
         var cells = tray.Children.Where(c => c.ActiveSelf && !c.IsDestroyPending).Take(count).ToList();
         while (cells.Count < count) cells.Add(_view.InstantiateEmptyTrayCell());
-        for (var i = 0; i < cells.Count; i++) cells[i].SetSiblingIndex(i);
+        // Each move costs the tray's length: only cells out of place are moved.
+        for (var i = 0; i < cells.Count; i++)
+            if (tray.GetChild(i) != cells[i]) cells[i].SetSiblingIndex(i);
         return cells;
     }
 

@@ -30,6 +30,8 @@ public sealed class BoardCommands
     private readonly List<string> _temporary = [];
 
     private const int LeftOutNamed = 6;
+    // Names from a file can be of any length; the panel shows their start.
+    private const int ShownNameChars = 60;
 
     public BoardCommands(TierMakerView view, TierMakerModel model, TierMakerMediator mediator, FileExplorerHelper explorer,
         AddTextureToTierCreatorCommand addTexture, BoardOpener opener, Action<string> showMessage)
@@ -83,14 +85,15 @@ public sealed class BoardCommands
             ShowStatus(FileTexts.Get("Paste_NoPicture"));
             return;
         }
-        var paths = ClipboardPictures.Read(clipboard, TemporaryFiles.Of(Runtime).Folder("pasted"), Log);
-        _temporary.AddRange(paths);
-        if (paths.Count == 0)
+        var paste = ClipboardPictures.Take(clipboard, TemporaryFiles.Of(Runtime).Folder("pasted"), Log);
+        _temporary.AddRange(paste.Files);
+        // No picture, or one the temporary folder would not take: each is told as it is.
+        if (paste.TextId is { } why)
         {
-            ShowStatus(FileTexts.Get("Paste_NoPicture"));
+            ShowStatus(FileTexts.Get(why));
             return;
         }
-        foreach (var path in paths) _explorer.AddDroppedFile(path);
+        foreach (var path in paste.Files) _explorer.AddDroppedFile(path);
     }
 
     /// <summary>The system's save dialog; the board is written where the user says.</summary>
@@ -174,7 +177,9 @@ public sealed class BoardCommands
 
     // The panel holds a few lines: the first names, and how many more the log lists.
     private static string Named(IReadOnlyList<string> names) =>
-        string.Join(", ", names.Take(LeftOutNamed)) + (names.Count > LeftOutNamed ? $" (+{names.Count - LeftOutNamed})" : "");
+        string.Join(", ", names.Take(LeftOutNamed).Select(Shown)) + (names.Count > LeftOutNamed ? $" (+{names.Count - LeftOutNamed})" : "");
+
+    private static string Shown(string name) => name.Length <= ShownNameChars ? name : name[..ShownNameChars] + "…";
 
     /// <summary>The Save dialog, then <paramref name="then"/> once the board is written (a cancelled dialog or a failed save keeps the board).</summary>
     public void SaveThen(Action then)
@@ -241,25 +246,26 @@ public sealed class BoardCommands
         _temporary.Add(opened.Folder);
         var document = opened.Document;
         var told = opened.LeftOut.ToList();
-        BoardSnapshot target;
         if (!document.IsCreatorBoard && _model.creationMode)
         {
-            // The category is gone: the board opens as the creator board, without its pictures.
+            // The category is not in this app: the board opens as the creator board, without its pictures, and says so.
             var shown = FileTexts.Get(document.Category!);
-            told.Insert(0, shown.StartsWith("NO SENTENCE FOUND", StringComparison.Ordinal) ? document.Category! : shown);
-            target = _history.Current;
+            var name = shown.StartsWith("NO SENTENCE FOUND", StringComparison.Ordinal) ? document.Category! : shown;
+            Log.Warning($"The opened board is of the category {LogLists.Cut([document.Category!])}, which is not in this app; it opens as a board of your own, empty.");
+            _mediator.Show(_history.Current);
+            _history.Reset(_mediator.Binding.Read(_history.Current));
+            _showMessage(FileTexts.Format("File_UnknownCategory", Shown(name)));
+            return;
         }
-        else
-        {
-            var palette = Enumerable.Range(0, Math.Max(1, _view._tierColors.Length)).Select(_mediator.TierColour).ToList();
-            (target, var mapped) = BoardDocumentMapping.ToSnapshot(document, _history.Current, palette);
-            told.AddRange(mapped);
-            target = WithOwnPictures(target, opened.Textures, told);
-        }
+        var palette = Enumerable.Range(0, Math.Max(1, _view._tierColors.Length)).Select(_mediator.TierColour).ToList();
+        var (target, mapped) = BoardDocumentMapping.ToSnapshot(document, _history.Current, palette);
+        told.AddRange(mapped);
+        target = WithOwnPictures(target, opened.Textures, told);
         _mediator.Show(target);
         _history.Reset(_mediator.Binding.Read(target));
+        Log.Info($"The opened board is on the screen: {target.Items.Count} pictures, {target.Tiers.Length} tiers.");
         if (told.Count == 0) return;
-        Log.Info("Left out of the opened board: " + string.Join(", ", told.Take(200)) + (told.Count > 200 ? $" … and {told.Count - 200} more" : ""));
+        Log.Info("Left out of the opened board: " + LogLists.Cut(told));
         _showMessage(FileTexts.Format("File_LeftOut", Named(told)));
     }
 

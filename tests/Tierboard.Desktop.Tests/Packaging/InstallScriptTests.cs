@@ -2,7 +2,9 @@ using System.Diagnostics;
 using SkiaSharp;
 using Tierboard.Desktop.Tests.Support;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Core;
 using Tierboard.TierMaker.Files;
+using Tierboard.TierMaker.Model;
 using Xunit.Abstractions;
 
 namespace Tierboard.Desktop.Tests.Packaging;
@@ -14,6 +16,13 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
     private string _homeName = "home";
     private string Home => Path.Combine(_root, _homeName);
     private string Share => Path.Combine(Home, ".local", "share");
+
+    // A category board with one picture placed: a board file the install's file type is tried on.
+    private static readonly BoardSnapshot FruitsBoard = BoardSnapshot.Empty with
+    {
+        Tiers = [new BoardTier("s", "S", Color.FromHex("#FF7F7F")!.Value, ["wide"])],
+        Items = BoardSnapshot.Empty.Items.Add("wide", new BoardItem("wide", BoardItemKind.CategoryPicture, "wide")),
+    };
 
     [Fact]
     public void An_install_in_a_fresh_home_puts_the_command_entry_icons_and_file_type_where_the_desktop_looks_and_uninstall_leaves_nothing()
@@ -41,8 +50,7 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
 
         AssertTheCommandStartsTheApp(command);
 
-        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board,
-            new BoardContent("Fruits", [new BoardTier("S", ["wide"])], [], [])));
+        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board, FruitsBoard, "Fruits").Problem);
         Assert.Equal(0, Run("bash", [Script, "--uninstall"]).ExitCode);
         Assert.Equal([board], Directory.GetFileSystemEntries(Home, "*", SearchOption.AllDirectories));
     }
@@ -54,8 +62,7 @@ public sealed class InstallScriptTests(ITestOutputHelper output) : IDisposable
         foreach (var tool in new[] { "xdg-mime", "gio", "update-mime-database" }) Support.WindowTestEnvironment.SkipUnlessTool(tool);
         Directory.CreateDirectory(Home);
         var board = Path.Combine(Home, "my board.tierboard");
-        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board,
-            new BoardContent("Fruits", [new BoardTier("S", ["wide"])], [], [])));
+        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(new MemoryLog()).Write(board, FruitsBoard, "Fruits").Problem);
 
         Assert.Equal(0, Install().ExitCode);
 

@@ -85,8 +85,25 @@ internal sealed class AppHarness
     /// <summary>Runs frames until the scene is on screen and its fade-in has finished.</summary>
     public void WaitForScene(GameScene scene)
     {
-        Assert.True(Host.RunUntil(() => Scene == (int)scene, 300), $"Scene {scene} never loaded; on {Scene}. {Log}");
+        // A board file is read on a worker before its scene comes: real time, not a count of frames.
+        Assert.True(RunUntilDone(() => Scene == (int)scene), $"Scene {scene} never loaded; on {Scene}. {Log}");
         Host.RunFor(OneTimeSceneBuilder.FadeSeconds + 0.1);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/>, for work on a worker: however many frames that
+    /// takes on a busy machine, within <paramref name="seconds"/> of real time.
+    /// </summary>
+    public bool RunUntilDone(Func<bool> done, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Host.StepFrames(1);
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Every label a person can see, in drawing order.</summary>

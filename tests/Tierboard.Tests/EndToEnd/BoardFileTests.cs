@@ -76,6 +76,38 @@ public class BoardFileTests
         Assert.True(opened.View._explorerButton!.Node.ActiveSelf);
     }
 
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("removed")]
+    public void A_save_carries_the_apps_own_copy_of_a_picture_whose_file_was_since_replaced(string replacedBy)
+    {
+        var board = BoardHarness.Open(null);
+        var red = _pictures.Png("red.png", 300, 150, SKColors.Red);
+        var bytes = File.ReadAllBytes(red);
+        board.App.Drops.Drop(red);
+        Assert.True(board.App.RunUntilDone(() => board.Commands.Board.Items.Values.Any(i => i.Source.StartsWith(board.App.CacheFolder, StringComparison.Ordinal))),
+            "The app kept no copy of the picture.");
+        File.Delete(red);
+        switch (replacedBy)
+        {
+            case "fifo": Fifo.Make(red); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(red, "/dev/zero"); break;
+        }
+
+        board.App.Click("Save");
+        board.App.FileDialogs.Answer(_files.PathOf("mine"));
+        var path = _files.PathOf("mine.tierboard");
+
+        // The save runs on a worker and the window paints meanwhile; it never opens the picked file again.
+        Assert.True(board.App.RunUntilDone(() => board.View._statusLine!.Shown.Length > 0), "The save never ended.");
+        Assert.Equal("Saved as mine.tierboard", board.View._statusLine!.Shown);
+        using var zip = ZipFile.OpenRead(path);
+        using var inside = new MemoryStream();
+        zip.GetEntry("pictures/p1.png")!.Open().CopyTo(inside);
+        Assert.Equal(bytes, inside.ToArray());
+    }
+
     [Fact]
     public void A_creator_board_with_tiers_of_many_rows_opens_with_exactly_the_rows_and_cells_placing_by_hand_gave()
     {
@@ -128,11 +160,30 @@ public class BoardFileTests
         Assert.Equal(rows, AllRows(BoardHarness.On(board.App)));
     }
 
+    [Fact]
+    public void Opening_a_board_removes_what_a_save_cut_short_left_in_its_folder()
+    {
+        var path = SavedShapes(out var rows);
+        var cut = Path.Combine(Path.GetDirectoryName(path)!, $".my shapes.tierboard.{Guid.NewGuid():N}.part");
+        File.WriteAllBytes(cut, new byte[37_000]);
+        var board = BoardHarness.Open("Fruits");
+
+        board.App.Drops.Drop(path);
+        board.App.RunUntilDone(() => board.Tiers.Count == 7);
+        board.Settle();
+
+        Assert.Equal(rows, AllRows(BoardHarness.On(board.App)));
+        Assert.False(File.Exists(cut));
+        Assert.True(File.Exists(path));
+    }
+
     public static TheoryData<string, string, string> Refusals => new()
     {
         { "English", "newer", "This board was saved by a newer version of Tierboard. Update the app to open it." },
         { "English", "climbing", "This board file holds entries that point outside it; it was not opened." },
         { "English", "huge picture", "A picture in this board has more than 50 megapixels; it was not opened." },
+        { "English", "10001 entries", "This board file holds too many entries, or entries too large to open." },
+        { "Italiano", "10001 entries", "Questo file di tabella contiene troppe voci, o voci troppo grandi." },
         { "Français", "damaged", "Ce fichier de tableau est endommagé et ne peut pas être ouvert." },
         { "हिन्दी", "climbing", "इस बोर्ड फ़ाइल में ऐसी प्रविष्टियाँ हैं जो इसके बाहर जाती हैं; इसे नहीं खोला गया।" },
     };
@@ -148,6 +199,7 @@ public class BoardFileTests
             "newer" => _files.Board("newer.tierboard", """{ "format": 3, "tiers": [] }"""),
             "climbing" => _files.Board("climbing.tierboard", json, png, BoardFileFixtures.Entry("../../escape.png", [1, 2])),
             "huge picture" => _files.Board("huge.tierboard", json, BoardFileFixtures.Entry("pictures/1.png", PictureFiles.PngClaiming(9000, 6000))),
+            "10001 entries" => _files.Board("many.tierboard", json, [png, .. Enumerable.Range(0, 9999).Select(i => BoardFileFixtures.Entry($"pictures/n{i}.bin", [1]))]),
             _ => _pictures.Write("damaged.tierboard", [0x50, 0x4B, 3, 4, 9, 9, 9]),
         };
         var app = new AppHarness();
@@ -156,6 +208,8 @@ public class BoardFileTests
         app.WaitForScene(GameScene.MainMenuScene);
 
         app.Drops.Drop(path);
+        // The file is read on a worker; the refusal comes once it is.
+        app.RunUntilDone(() => app.VisibleTexts().Any(t => t.Content == message));
         app.Host.RunFor(1);
 
         Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
@@ -181,19 +235,50 @@ public class BoardFileTests
         Assert.Empty(Directory.GetFiles("/sys", "*.part"));
     }
 
-    [Fact]
-    public void A_board_of_a_category_that_is_gone_opens_as_the_creator_board_and_says_what_was_left_out()
+    public static TheoryData<string, string> UnknownCategory => new()
+    {
+        { "Español", "Este tablero es de la categoría «Ghosts», que no está en esta app; se ha abierto como un tablero tuyo, vacío." },
+        { "English", "This board is of the category “Ghosts”, which is not in this app; it opened as an empty board of your own." },
+        { "Português", "Este quadro é da categoria “Ghosts”, que não existe neste app; ele foi aberto como um quadro seu, vazio." },
+        { "Français", "Ce tableau est de la catégorie « Ghosts », absente de cette app ; il s'est ouvert comme ton propre tableau, vide." },
+        { "Italiano", "Questa tabella è della categoria «Ghosts», che non è in questa app; è stata aperta come una tua tabella, vuota." },
+        { "हिन्दी", "यह बोर्ड “Ghosts” श्रेणी का है, जो इस ऐप में नहीं है; इसे आपके अपने खाली बोर्ड के रूप में खोला गया।" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnknownCategory))]
+    public void A_board_of_a_category_not_in_this_app_opens_as_the_creator_board_and_says_that_category_is_not_here(string language, string message)
     {
         var path = _files.Board("ghost.tierboard", """{ "format": 1, "category": "Ghosts", "tiers": [ { "name": "S", "pictures": ["boo"] } ], "tray": [] }""");
-        var board = BoardHarness.Open("Fruits");
+        var app = new AppHarness();
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click(language);
+        app.WaitForScene(GameScene.MainMenuScene);
 
-        board.App.Drops.Drop(path);
-        Assert.True(board.App.Host.RunUntil(() => board.App.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { tierPanels.Count: 5 }, 300));
-        var opened = BoardHarness.On(board.App);
+        app.Drops.Drop(path);
+        Assert.True(app.RunUntilDone(() => app.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { tierPanels.Count: 5 }));
+        var opened = BoardHarness.On(app);
         opened.Settle();
 
         Assert.Equal(["S", "A", "B", "C", "D"], opened.Tiers.Select(t => t.Name));
-        Assert.Contains("The board opened, but these were left out: Ghosts", board.App.VisibleTexts().Select(t => t.Content));
+        Assert.Empty(opened.TrayCells);
+        Assert.Contains(message, app.VisibleTexts().Select(t => t.Content));
+    }
+
+    [Fact]
+    public void A_board_naming_thousands_of_pictures_gone_logs_a_short_line_with_their_count()
+    {
+        var names = string.Join(", ", Enumerable.Range(0, 5000).Select(i => $"\"gone {i} {new string('x', 300)}\""));
+        var path = _files.Board("gone.tierboard", $$"""{ "format": 1, "category": "Fruits", "tiers": [ { "name": "S", "pictures": [{{names}}, "tall"] } ], "tray": [] }""");
+        var board = BoardHarness.Open("Shapes");
+
+        board.App.Drops.Drop(path);
+        Assert.True(board.App.RunUntilDone(() => board.App.Log.Entries.Any(e => e.Message.StartsWith("Left out of the opened board: ", StringComparison.Ordinal))));
+
+        var line = board.App.Log.Entries.Single(e => e.Message.StartsWith("Left out of the opened board: ", StringComparison.Ordinal)).Message;
+        Assert.EndsWith(" and 4990 more", line);
+        Assert.InRange(line.Length, 1, 4000);
+        Assert.Contains("The board opened, but these were left out: gone 0", string.Join(" | ", board.App.VisibleTexts().Select(t => t.Content)));
     }
 
     [Fact]
@@ -246,6 +331,8 @@ public class BoardFileTests
         var before = app.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>();
         Assert.Null(before);
         open();
+        // The file is read on a worker; the board comes once it is.
+        app.RunUntilDone(() => app.Scene == (int)GameScene.TierMaker);
         app.WaitForScene(GameScene.TierMaker);
         var opened = BoardHarness.On(app);
         opened.Settle();

@@ -1,6 +1,7 @@
 using System.Text;
 using SkiaSharp;
 using Tierboard.App;
+using Tierboard.TestSupport;
 using Tierboard.Tests.Support;
 using Tierboard.Tests.Translation;
 using Tierboard.TierMaker.Files;
@@ -77,6 +78,43 @@ public class PasteTests
         board.App.Host.RunFor(Tierboard.TierMaker.StatusLine.ShownSeconds + 0.5);
         Assert.DoesNotContain("The clipboard holds no picture.", board.App.VisibleTexts().Select(t => t.Content));
     }
+
+    public static TheoryData<string, bool, string> FolderRefusals => new()
+    {
+        { "full", false, "The pasted picture could not be kept: the disk is full." },
+        { "read-only", false, "The pasted picture could not be kept: the temporary folder is read-only." },
+        { "full", true, "The pasted picture could not be kept: the disk is full." },
+        { "read-only", true, "The pasted picture could not be kept: the temporary folder is read-only." },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(FolderRefusals))]
+    public void A_picture_the_temporary_folder_will_not_take_is_told_as_that_not_as_an_empty_clipboard(string folder, bool onTheMenu, string message)
+    {
+        using var cache = SmallFilesystem.TryMount(64, folder == "read-only", out var why) ?? throw Skip(why);
+        var app = new AppHarness(cacheFolder: cache.Path);
+        app.WaitForScene(GameScene.LanguageSelectionScene);
+        app.Click("English");
+        app.WaitForScene(GameScene.MainMenuScene);
+        if (!onTheMenu)
+        {
+            app.Click("Create your own");
+            app.WaitForScene(GameScene.TierMaker);
+        }
+        if (folder == "full") cache.Fill();
+        app.Clipboard.Put("image/png", Encode(300, 150, SKEncodedImageFormat.Png));
+
+        if (onTheMenu) app.Runtime.FindObjectOfType<Tierboard.Modes.MainMenu.MainMenuSceneInstaller>()!.Commands!.Paste();
+        else BoardHarness.On(app).Commands.Paste();
+        app.Host.StepFrames(2);
+
+        Assert.Contains(message, app.VisibleTexts().Select(t => t.Content));
+        Assert.DoesNotContain("The clipboard holds no picture.", app.VisibleTexts().Select(t => t.Content));
+        Assert.Equal((int)(onTheMenu ? GameScene.MainMenuScene : GameScene.TierMaker), app.Scene);
+    }
+
+    private static Exception Skip(string why) =>
+        Environment.GetEnvironmentVariable("CI") == "true" ? new Xunit.Sdk.XunitException("Cannot run under CI: " + why) : new SkipException(why);
 
     [Fact]
     public void A_paste_on_a_category_board_adds_nothing_and_says_why()

@@ -24,9 +24,9 @@ public sealed class MenuCommands(Runtime runtime, BoardOpener opener, Action<str
             showStatus(FileTexts.Get("Paste_NoPicture"));
             return;
         }
-        var paths = ClipboardPictures.Read(clipboard, TemporaryFiles.Of(runtime).Folder("pasted"), runtime.Log);
-        if (paths.Count == 0) showStatus(FileTexts.Get("Paste_NoPicture"));
-        else opener.OpenCreatorWith(paths);
+        var paste = ClipboardPictures.Take(clipboard, TemporaryFiles.Of(runtime).Folder("pasted"), runtime.Log);
+        if (paste.TextId is { } why) showStatus(FileTexts.Get(why));
+        else opener.OpenCreatorWith(paste.Files);
     }
 
     /// <summary>A board file dropped on the menu opens; picture files open the creator board with them.</summary>

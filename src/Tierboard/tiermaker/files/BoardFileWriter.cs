@@ -1,6 +1,5 @@
-using System.IO.Compression;
-using System.Text.Json;
 using Tierboard.Engine.Logging;
+using Tierboard.Engine.Storage;
 
 namespace Tierboard.TierMaker.Files;
 
@@ -13,7 +12,6 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
 {
     public const string DescriptionEntry = "board.json";
     public const string Extension = "tierboard";
-    public const int FirstFormat = 1;
     public const int CurrentFormat = 2;
 
     // Errors the system reports by number (Linux errno).
@@ -27,13 +25,23 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
     private readonly BoardFileLimits _limits = limits ?? BoardFileLimits.Default;
     private readonly Func<string, Stream> _createFile = createFile ?? (p => new FileStream(p, FileMode.CreateNew, FileAccess.Write, FileShare.None));
 
-    public BoardFileProblem Write(string path, BoardContent content) => WriteBeside(path, stream => WriteArchive(stream, content));
-
-    // The archive goes to a temporary file beside the target, renamed over it once complete.
+    // The archive goes to a temporary file beside the target, renamed over it once complete. A
+    // link there keeps pointing at the file, which is what is written; what cut saves left in
+    // that folder goes first.
     private BoardFileProblem WriteBeside(string path, Action<Stream> writeArchive)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
+        string target, temporary;
+        try
+        {
+            target = PartFiles.WriteTarget(path);
+            temporary = PartFiles.For(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _log.Warning($"The board could not be saved to {path} (WriteFailed): {e.Message}");
+            return BoardFileProblem.WriteFailed;
+        }
+        PartFiles.SweepFolderOf(target, Extension, _log);
         try
         {
             using (var stream = _createFile(temporary))
@@ -41,8 +49,8 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
                 writeArchive(stream);
                 if (stream is FileStream file) file.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
-            _log.Info($"Board saved to {path}.");
+            File.Move(temporary, target, overwrite: true);
+            _log.Info(target == Path.GetFullPath(path) ? $"Board saved to {path}." : $"Board saved to {target}, which {path} links to.");
             return BoardFileProblem.None;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -56,32 +64,6 @@ public sealed partial class BoardFileWriter(ILog log, Func<string, Stream>? crea
 
     /// <summary>The name of an own picture inside the file.</summary>
     public static string PictureEntry(string id, string extension) => $"pictures/{id}.{extension}";
-
-    private static void WriteArchive(Stream stream, BoardContent content)
-    {
-        using var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
-        var json = new BoardJson
-        {
-            Format = FirstFormat,
-            Category = content.IsCreatorBoard ? null : content.Category,
-            Tiers = content.Tiers.Select(t => (BoardTierJson?)new BoardTierJson { Name = t.Name, Pictures = t.Pictures.ToList<string?>() }).ToList(),
-            Tray = content.Tray.ToList<string?>(),
-            Pictures = content.IsCreatorBoard
-                ? content.Pictures.Select(p => (BoardPictureJson?)new BoardPictureJson { Id = p.Id, File = p.FileName }).ToList()
-                : null,
-        };
-        var description = archive.CreateEntry(DescriptionEntry, CompressionLevel.Optimal);
-        using (var entry = description.Open())
-            JsonSerializer.Serialize(entry, json, BoardJsonContext.Default.BoardJson);
-        if (!content.IsCreatorBoard) return;
-        foreach (var picture in content.Pictures)
-        {
-            // Pictures are compressed already; packing them again only costs time.
-            var file = archive.CreateEntry(picture.FileName, CompressionLevel.NoCompression);
-            using var entry = file.Open();
-            entry.Write(picture.Data);
-        }
-    }
 
     internal static BoardFileProblem Classify(Exception e) => e switch
     {

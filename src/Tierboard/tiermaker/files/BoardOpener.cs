@@ -2,6 +2,7 @@ using Tierboard.App;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Rendering;
+using Tierboard.Engine.Storage;
 using Tierboard.Services.Persistance;
 
 namespace Tierboard.TierMaker.Files;
@@ -74,6 +75,8 @@ public sealed class BoardOpener(Runtime runtime, IPersistanceController preferen
     // On a worker: the file checked and unpacked, and each own picture's header read.
     private static (BoardDocumentReadResult, IReadOnlyDictionary<string, Texture2D>) Read(string path, string folder, Engine.Logging.ILog log)
     {
+        // What a save into that folder left when it was cut short goes now.
+        PartFiles.SweepFolderOf(path, BoardFileWriter.Extension, log);
         var result = new BoardFileReader(log).Read(path, folder);
         if (result.Document is not { } document) return (result, Empty);
         var pictures = document.Items.Select(i => i.Picture).OfType<string>().Distinct().ToList();

@@ -76,13 +76,16 @@ public class BoardDocumentReaderTests
     {
         { "not a zip", BoardFileProblem.Damaged },
         { "no description", BoardFileProblem.Damaged },
+        { "description not json", BoardFileProblem.Damaged },
         { "no format", BoardFileProblem.Damaged },
         { "newer format", BoardFileProblem.NewerFormat },
         { "climbing entry", BoardFileProblem.Unsafe },
+        { "climbing backslash entry", BoardFileProblem.Unsafe },
         { "absolute entry", BoardFileProblem.Unsafe },
         { "drive entry", BoardFileProblem.Unsafe },
         { "link entry", BoardFileProblem.Unsafe },
         { "too many entries", BoardFileProblem.TooLarge },
+        { "10001 entries", BoardFileProblem.TooLarge },
         { "an entry over its size limit", BoardFileProblem.TooLarge },
         { "an entry claiming more than 64 MB", BoardFileProblem.TooLarge },
         { "an entry inflating past its declared size", BoardFileProblem.Damaged },
@@ -158,11 +161,15 @@ public class BoardDocumentReaderTests
             case "no description": return (_files.Zip("empty.tierboard", png), null);
             case "no format": return (_files.Board("noformat.tierboard", """{ "tiers": [] }"""), null);
             case "newer format": return (_files.Board("newer.tierboard", """{ "format": 3, "tiers": [] }"""), null);
-            case "climbing entry": return (_files.Board("climb.tierboard", Creator, png, Entry("pictures\\..\\..\\outside.png", [1])), null);
+            case "description not json": return (_files.Zip("text.tierboard", Entry("board.json", Encoding.UTF8.GetBytes("{ tiers: "))), null);
+            case "climbing entry": return (_files.Board("climb.tierboard", Creator, png, Entry("../outside.png", [1])), null);
+            case "climbing backslash entry": return (_files.Board("climb2.tierboard", Creator, png, Entry("pictures\\..\\..\\outside.png", [1])), null);
             case "absolute entry": return (_files.Board("absolute.tierboard", Creator, png, Entry("/tmp/outside.png", [1])), null);
             case "drive entry": return (_files.Board("drive.tierboard", Creator, png, Entry("C:/outside.png", [1])), null);
             case "link entry": return (_files.Board("link.tierboard", Creator, Entry("pictures/p1.png", Encoding.UTF8.GetBytes("/etc/passwd"), SymlinkMode)), null);
             case "too many entries": return (_files.Board("many.tierboard", Creator, [png, .. Enumerable.Range(0, 5).Select(i => Entry($"pictures/n{i}.bin", [1]))]), Small);
+            case "10001 entries":
+                return (_files.Board("10001.tierboard", Creator, [png, .. Enumerable.Range(0, BoardFileLimits.Default.MaxEntries - 1).Select(i => Entry($"pictures/n{i}.bin", [1]))]), null);
             case "an entry over its size limit": return (_files.Board("big.tierboard", Creator, png, Entry("pictures/noise.bin", Noise(4001))), Small);
             case "a too high ratio": return (_files.Board("ratio.tierboard", Creator, png, Entry("pictures/zeros.bin", new byte[3000])), Small);
             case "too much in all":

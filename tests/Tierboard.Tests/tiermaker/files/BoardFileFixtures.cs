@@ -10,7 +10,7 @@ internal sealed class BoardFileFixtures
 
     public BoardFileFixtures() => Directory.CreateDirectory(Folder);
 
-    public string PathOf(string name) => Path.Combine(Folder, name);
+    public string PathOf(params string[] names) => Path.GetFullPath(Path.Combine([Folder, .. names]));
 
     /// <summary>A zip of the given entries (name, bytes, optional Unix mode).</summary>
     public string Zip(string name, params (string Name, byte[] Data, int Mode)[] entries)

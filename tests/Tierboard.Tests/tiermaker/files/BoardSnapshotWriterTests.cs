@@ -135,6 +135,33 @@ public class BoardSnapshotWriterTests
     }
 
     [Fact]
+    public void A_saved_creator_board_holds_its_description_and_own_pictures_names_no_category_and_leaves_no_temporary_file()
+    {
+        var board = Creator("Mine", [("s", "S", "#FF0000", 1), ("a", "A", "#00FF00", 0)], 1);
+        var path = _files.PathOf("mine.tierboard");
+
+        Assert.Equal(BoardFileProblem.None, new BoardFileWriter(_log).Write(path, board, null).Problem);
+
+        using var zip = ZipFile.OpenRead(path);
+        Assert.Equal(["board.json", "pictures/p1.png", "pictures/p2.png"], zip.Entries.Select(e => e.FullName).Order(StringComparer.Ordinal));
+        using (var reader = new StreamReader(zip.GetEntry("board.json")!.Open()))
+            Assert.DoesNotContain("category", reader.ReadToEnd());
+        Assert.Equal([path], Directory.GetFileSystemEntries(_files.Folder));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_to_is_reported_as_read_only_and_gets_no_file()
+    {
+        var board = Creator("Mine", [("s", "S", "#FF0000", 1)], 0);
+
+        // sysfs takes no new files, whoever asks (root included).
+        Assert.Equal(BoardFileProblem.ReadOnly, new BoardFileWriter(_log).Write("/sys/mine.tierboard", board, null).Problem);
+
+        Assert.False(File.Exists("/sys/mine.tierboard"));
+        Assert.Empty(Directory.GetFiles("/sys", "*.part"));
+    }
+
+    [Fact]
     public void The_description_names_format_2_and_each_item_once_with_its_kind()
     {
         var board = Creator("Mine", [("s", "S", "#FF8000", 1)], 1);

@@ -54,7 +54,7 @@ public class OwnPictureCopyTests
         Assert.Equal((1365, 2048), (decoded.Width, decoded.Height));
     }
 
-    public static TheoryData<string> NoPictures => ["missing", "folder", "fifo", "not a picture", "over 64 MB"];
+    public static TheoryData<string> NoPictures => ["missing", "folder", "fifo", "device", "link to /dev/zero", "not a picture", "over 64 MB"];
 
     [SkippableTheory]
     [MemberData(nameof(NoPictures))]
@@ -65,6 +65,8 @@ public class OwnPictureCopyTests
         {
             case "folder": Directory.CreateDirectory(path); break;
             case "fifo": Fifo.Make(path); break;
+            case "device": DeviceNode.MakeZero(path); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "not a picture": File.WriteAllText(path, "hello"); break;
             case "over 64 MB":
                 using (var file = File.Create(path))
