@@ -52,12 +52,16 @@ public sealed class BoardLeaving
         Question?.Close();
     }
 
-    /// <summary>Leaves by <paramref name="wayOut"/> (a scene change), asking first when there is work to lose.</summary>
-    public void Leave(Action wayOut)
+    /// <summary>
+    /// Leaves by <paramref name="wayOut"/> (a scene change), asking first when there is work to
+    /// lose; <paramref name="stayed"/> runs when the board stays (the answer Stay, or a change under way).
+    /// </summary>
+    public void Leave(Action wayOut, Action? stayed = null)
     {
         if (_busy())
         {
             _runtime.Log.Info("Leaving waits for the board's change or capture to end: it does nothing now.");
+            stayed?.Invoke();
             return;
         }
         void Go()
@@ -66,7 +70,7 @@ public sealed class BoardLeaving
             _showInterstitial();
             _rateApp();
         }
-        Ask(Go);
+        Ask(Go, stayed);
     }
 
     // The close button: with work to lose the window stays and the question shows.
@@ -77,15 +81,19 @@ public sealed class BoardLeaving
         return false;
     }
 
-    private void Ask(Action leave)
+    private void Ask(Action leave, Action? stayed = null)
     {
         if (!_board.IsChanged || Question is not { } question)
         {
             leave();
             return;
         }
-        if (question.IsAsking) return;
+        if (question.IsAsking)
+        {
+            stayed?.Invoke();
+            return;
+        }
         _runtime.Log.Info("The board has unsaved changes: asking before it is left.");
-        question.Ask(save: () => _saveThen(leave), leave: leave);
+        question.Ask(save: () => _saveThen(leave), leave: leave, stay: stayed);
     }
 }

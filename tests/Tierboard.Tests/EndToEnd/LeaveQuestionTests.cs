@@ -74,6 +74,31 @@ public class LeaveQuestionTests
     }
 
     [Fact]
+    public void A_board_file_dropped_on_a_changed_board_asks_first_stay_keeps_the_board_and_leave_opens_the_file()
+    {
+        var board = BoardHarness.Open("Shapes");
+        var path = _files.PathOf("other.tierboard");
+        Assert.Equal(Tierboard.TierMaker.Files.BoardFileProblem.None, board.Commands.SaveTo(path));
+        board.PlaceFromTray(0, 1);
+        var view = board.View;
+
+        board.App.Drops.Drop(path);
+        Assert.True(board.App.Host.RunUntil(() => Question(board.App).IsAsking, 300), "Opening another board did not ask first.");
+        new KeyDriver(board.App.Host).Press(Key.Escape);
+        board.App.Host.RunFor(1);
+        Assert.Same(view, board.View);
+        Assert.NotNull(board.Row(0)[0]);
+
+        board.App.Drops.Drop(path);
+        Assert.True(board.App.Host.RunUntil(() => Question(board.App).IsAsking, 300));
+        board.App.Click(Question(board.App)._leaveButton!.Node);
+        Assert.True(board.App.Host.RunUntil(() => board.App.Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>() is { } now && now != view, 300));
+        var opened = BoardHarness.On(board.App);
+        opened.Settle();
+        Assert.All(opened.Row(0), Assert.Null);
+    }
+
+    [Fact]
     public void The_close_button_on_a_changed_board_keeps_the_window_until_leave_is_answered()
     {
         var board = BoardHarness.Open("Shapes");

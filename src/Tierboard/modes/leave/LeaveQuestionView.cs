@@ -17,21 +17,23 @@ public sealed class LeaveQuestionView : Component
 
     [NonSerialized] private Action? _save;
     [NonSerialized] private Action? _leave;
+    [NonSerialized] private Action? _stay;
 
     protected override void Awake()
     {
         _saveButton!.OnClick.Subscribe(_ => Answer(_save));
         _leaveButton!.OnClick.Subscribe(_ => Answer(_leave));
-        _stayButton!.OnClick.Subscribe(_ => Answer(null));
+        _stayButton!.OnClick.Subscribe(_ => Answer(_stay));
     }
 
     public bool IsAsking => Node.ActiveSelf;
 
-    /// <summary>Shows the question; the answer calls <paramref name="save"/> or <paramref name="leave"/>, Stay neither.</summary>
-    public void Ask(Action save, Action leave)
+    /// <summary>Shows the question; the answer calls <paramref name="save"/>, <paramref name="leave"/> or <paramref name="stay"/>.</summary>
+    public void Ask(Action save, Action leave, Action? stay = null)
     {
         _save = save;
         _leave = leave;
+        _stay = stay;
         Node.SetActive(true);
         // Saving is what keeps the work: the keyboard starts there.
         Runtime.Services.Get<IKeyboard>()?.Focus(_saveButton!.Node);
@@ -41,6 +43,7 @@ public sealed class LeaveQuestionView : Component
     {
         _save = null;
         _leave = null;
+        _stay = null;
         Node.SetActive(false);
     }
 

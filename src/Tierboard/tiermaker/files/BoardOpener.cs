@@ -60,10 +60,17 @@ public sealed class BoardOpener(Runtime runtime, IPersistanceController preferen
                 else log.Info($"The board file {path} was read after another was asked for; it is not opened.");
                 return;
             }
-            if (PendingBoard.Of(runtime).SetBoard(new OpenedBoard(document, result.LeftOut, folder, textures)) is { } earlier)
-                files.Release([earlier.Folder]);
-            preferences.SetCurrentOpenTierMakerCategory(document.Category ?? "");
-            changeScene(GameScene.TierMaker);
+            var opened = new OpenedBoard(document, result.LeftOut, folder, textures);
+            void Go()
+            {
+                if (PendingBoard.Of(runtime).SetBoard(opened) is { } earlier) files.Release([earlier.Folder]);
+                preferences.SetCurrentOpenTierMakerCategory(document.Category ?? "");
+                changeScene(GameScene.TierMaker);
+            }
+            // Opened from a board, the file is a way out of it: unsaved work is asked about first,
+            // and a Stay lets the file's unpacked pictures go.
+            if (BoardLeaving.Of(runtime) is { } leaving) leaving.Leave(Go, stayed: () => files.Release([folder]));
+            else Go();
         }), TaskScheduler.Default);
         return true;
     }
