@@ -78,6 +78,8 @@ public sealed class Renderer : IDisposable
 
     internal ScaledImageCache Images => _images.Cache;
 
+    internal ImagePainter Pictures => _images;
+
     internal PictureDecodes Decodes => _images.Decodes;
 
     /// <summary>Makes the next frame draw, whole, even if nothing seems to have changed.</summary>
