@@ -106,10 +106,12 @@ public class BoardPictureTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 800)]
-    public void The_status_line_the_focus_ring_and_a_hover_frame_never_reach_the_saved_picture(int width, int height)
+    public void The_status_line_the_focus_ring_and_a_hover_frame_reach_neither_the_saved_picture_nor_the_capture(int width, int height)
     {
         var shared = OpenBoard("Shapes", width, height, placed: 6);
+        var capturePath = Path.Combine(shared.App.CacheFolder, ShareSheetController.SharedFileName);
         var clean = shared.ShareAndSave($"clean-{width}x{height}");
+        var cleanCapture = File.ReadAllBytes(capturePath);
 
         shared.Board.Commands.Paste();
         Assert.NotEqual("", shared.App.Runtime.FindObjectOfType<Tierboard.TierMaker.StatusLine>()!.Shown);
@@ -119,6 +121,8 @@ public class BoardPictureTests
         var marked = shared.ShareAndSave($"marked-{width}x{height}");
 
         Assert.Equal(clean, marked);
+        File.WriteAllBytes(Path.Combine(Artefacts, $"capture-marked-{width}x{height}.png"), File.ReadAllBytes(capturePath));
+        Assert.Equal(cleanCapture, File.ReadAllBytes(capturePath));
     }
 
     [Theory]
