@@ -151,7 +151,9 @@ public sealed class ShareOverlay : IShareSheet
         }
         var result = _actions.SavePngToPictures(BoardPng());
         _savedPath = result.Succeeded ? result.Path : null;
-        SetStatus(result.Succeeded ? Translate("Share_Saved").Replace("{0}", Short(result.Path)) : Failed("Share_SaveFailed", result.Failure));
+        if (!result.Succeeded) SetStatus(Failed("Share_SaveFailed", result.Failure));
+        else if (result.MadeFolder is { } made) SetStatus(Translate("Share_SavedInNewFolder").Replace("{0}", Short(result.Path)).Replace("{1}", made));
+        else SetStatus(Translate("Share_Saved").Replace("{0}", Short(result.Path)));
     }
 
     /// <summary>The folder's own name and the file's: a whole path would push the file's name off the line.</summary>
