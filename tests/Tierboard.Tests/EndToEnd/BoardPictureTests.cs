@@ -126,6 +126,29 @@ public class BoardPictureTests
     }
 
     [Theory]
+    [InlineData("English", "Fruits", 540, 960)]
+    [InlineData("English", "Fruits", 1280, 800)]
+    [InlineData("हिन्दी", "फल", 540, 960)]
+    [InlineData("हिन्दी", "फल", 1280, 800)]
+    public void The_share_panel_shows_the_whole_board_picture_and_every_label_whole(string language, string category, int width, int height)
+    {
+        var shared = OpenBoard(category, width, height, placed: 3, language);
+        shared.App.Click(shared.Board.View._screenshotButton!.Node);
+        shared.App.Host.StepFrames(2);
+
+        using (var frame = shared.App.Runtime.Services.Require<Engine.Rendering.Capture.IScreenCapture>().CaptureScreenshotAsTexture())
+        {
+            Directory.CreateDirectory(Artefacts);
+            File.WriteAllBytes(Path.Combine(Artefacts, $"panel-{language}-{width}x{height}.png"), frame.EncodeToPng());
+        }
+        var picture = shared.App.Runtime.RootNodes.Single(n => n.Name == "ShareCanvas").SelfAndDescendants().Single(n => n.Name == "Picture");
+        var preview = picture.GetComponent<Engine.UI.Image>()!.Sprite!.Texture;
+        var sheet = BoardSheet.Lay(shared.Board.Commands.Board, "", _ => null);
+        Assert.Equal(sheet.Width / sheet.Height, preview.Width / (float)preview.Height, 2);
+        Assert.Empty(TextFitTests.Misfits(shared.App, "share panel"));
+    }
+
+    [Theory]
     [InlineData("English", "Fruits")]
     [InlineData("हिन्दी", "फल")]
     public void The_saved_picture_has_the_board_name_on_a_heading_and_ends_with_the_tiers(string language, string heading)
