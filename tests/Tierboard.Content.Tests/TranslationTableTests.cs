@@ -19,7 +19,7 @@ public sealed partial class TranslationTableTests
         "Menu_Open", "TierMaker_Save", "TierMaker_Undo", "TierMaker_Redo", "File_OpenTitle", "File_SaveTitle", "File_FilterName",
         "File_Saved", "File_Damaged", "File_Newer", "File_Unsafe", "File_TooLarge", "File_PictureTooLarge", "File_Unreadable",
         "File_LeftOut", "File_DiskFull", "File_ReadOnly", "File_SaveFailed", "Paste_NoPicture", "Paste_NotHere", "Paste_FolderFull", "Paste_FolderReadOnly", "Paste_FolderFailed",
-        "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_Copied",
+        "Share_Title", "Share_Copy", "Share_Save", "Share_Open", "Share_Close", "Share_Saved", "Share_SavedInNewFolder", "Share_Copied",
         "Share_Opened", "Share_CopyFailed", "Share_SaveFailed", "Share_OpenFailed",
         "Reason_NoSpace", "Reason_NotWritable", "Reason_NotAFolder", "Reason_FolderMissing", "Reason_Refused", "Reason_NoProgram", "Reason_Other",
         "Message_ScreenshotFailed",

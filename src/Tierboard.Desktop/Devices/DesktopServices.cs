@@ -40,7 +40,7 @@ internal static class DesktopServices
         runtime.Services.Set(new FileDrops());
         runtime.Services.Set<IClipboard>(new SdlClipboard());
         runtime.Services.Set<IFileDialogs>(new SdlFileDialogs(runtime, log,
-            Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents && Directory.Exists(documents) ? documents : null));
+            DialogStartFolders.ForThisSystem(() => PlatformDocuments.Resolve(DesktopPlatform.Current))));
         runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(folders.Cache));
         var actions = new SdlSharedFileActions(log, () => PlatformPictures.Resolve(DesktopPlatform.Current), TimeProvider.System);
         runtime.Services.Set<IShareSheet>(new ShareOverlay(runtime, actions));

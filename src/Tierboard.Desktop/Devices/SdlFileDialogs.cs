@@ -10,26 +10,34 @@ namespace Tierboard.Desktop.Devices;
 
 /// <summary>
 /// SDL's open and save dialogs for one file of a kind. SDL answers on a thread of its own; the
-/// answer is handed to the main thread. The save dialog starts in the folder of the last board
-/// opened or saved, else in the documents folder, with the suggested name.
+/// answer is handed to the main thread. Where each opens is <see cref="DialogStartFolders"/>' rule:
+/// the save dialog in the folder of the last save, else the documents folder, with the suggested name.
 /// </summary>
-internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? startFolder) : IFileDialogs, IDisposable
+internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, DialogStartFolders folders) : IFileDialogs, IDisposable
 {
     private readonly Runtime _runtime = runtime;
     private volatile bool _busy;
 
     public bool IsBusy => _busy;
 
-    /// <summary>Where the next dialog opens: the folder of the last board opened or saved.</summary>
-    public string? StartFolder { get; set; } = startFolder;
+    /// <summary>Where the next save dialog opens: the folder of the last save.</summary>
+    public string? StartFolder
+    {
+        get => folders.LastSaved;
+        set => folders.LastSaved = value;
+    }
 
     public void OpenFile(string title, string filterName, string extension, Action<string?> callback) =>
         Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, title, filterName, extension,
-            StartFolder is { } folder ? Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar : null, callback);
+            folders.ForOpen() is { } folder ? Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar : null, callback);
 
-    public void SaveFile(string title, string filterName, string extension, string suggestedName, Action<string?> callback) =>
+    public void SaveFile(string title, string filterName, string extension, string suggestedName, Action<string?> callback)
+    {
+        var folder = folders.ForSave();
+        if (folder is null) log.Warning("No folder to open the save dialog in (no earlier save, no documents folder, no home); the system chooses.");
         Show(SDL_FileDialogType.SDL_FILEDIALOG_SAVEFILE, title, filterName, extension,
-            StartFolder is { } folder ? Path.Combine(folder, suggestedName) : suggestedName, callback);
+            folder is null ? suggestedName : Path.Combine(folder, suggestedName), callback);
+    }
 
     /// <summary>At quit: an open or save dialog still up would outlive the app, so it is ended.</summary>
     public void Dispose()
@@ -54,7 +62,7 @@ internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? s
         SDL_SetPointerProperty(props, SDL_PROP_FILE_DIALOG_FILTERS_POINTER, (IntPtr)filter);
         SDL_SetNumberProperty(props, SDL_PROP_FILE_DIALOG_NFILTERS_NUMBER, 1);
         if (location is not null) SDL_SetStringProperty(props, SDL_PROP_FILE_DIALOG_LOCATION_STRING, location);
-        var request = GCHandle.Alloc(new Request(this, callback, props, (IntPtr)filter));
+        var request = GCHandle.Alloc(new Request(this, callback, props, (IntPtr)filter, type == SDL_FileDialogType.SDL_FILEDIALOG_SAVEFILE));
         SDL_ShowFileDialogWithProperties(type, &OnDialogClosed, GCHandle.ToIntPtr(request), props);
     }
 
@@ -80,9 +88,9 @@ internal sealed unsafe class SdlFileDialogs(Runtime runtime, ILog log, string? s
         Marshal.FreeCoTaskMem((IntPtr)filter->pattern);
         NativeMemory.Free(filter);
         if (error is not null) log.Warning("The file dialog failed: " + error);
-        if (path is not null) StartFolder = Path.GetDirectoryName(path);
+        if (path is not null) folders.Answered(request.Save, path);
         request.Callback(path);
     }
 
-    private sealed record Request(SdlFileDialogs Owner, Action<string?> Callback, SDL_PropertiesID Props, IntPtr Filter);
+    private sealed record Request(SdlFileDialogs Owner, Action<string?> Callback, SDL_PropertiesID Props, IntPtr Filter, bool Save);
 }

@@ -9,8 +9,10 @@ namespace Tierboard.Desktop.Devices;
 
 /// <summary>
 /// The share overlay's actions on the desktop: clipboard and URL opening through SDL, saving into
-/// the pictures folder through a temporary file beside the target. A pictures folder that is
-/// missing or not a folder is reported, never made or replaced elsewhere.
+/// the pictures folder through a temporary file beside the target. A missing pictures folder is
+/// made when the folder it belongs in is there (a fresh account has none yet), and named in the
+/// result; one whose parent is missing too, or that is not a folder, is reported, never made or
+/// replaced elsewhere.
 /// </summary>
 internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picturesFolder, TimeProvider clock, AtomicFileWriter? writer = null)
     : ISharedFileActions
@@ -37,6 +39,13 @@ internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picture
         try
         {
             folder = picturesFolder();
+            string? made = null;
+            if (FileFailures.OfFolder(folder) == FileFailure.FolderMissing && Makeable(folder))
+            {
+                Directory.CreateDirectory(folder);
+                log.Info($"The pictures folder {folder} did not exist; it was made for the saved picture.");
+                made = folder;
+            }
             if (FileFailures.OfFolder(folder) is not FileFailure.None and var unusable)
             {
                 log.Warning($"The picture could not be saved: the pictures folder {folder} is {(unusable == FileFailure.NotAFolder ? "not a folder" : "missing")}.");
@@ -48,7 +57,7 @@ internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picture
                 var target = Path.Combine(folder, n == 1 ? stem + ".png" : $"{stem} ({n}).png");
                 if (File.Exists(target)) continue;
                 _writer.Write(target, png, replace: false);
-                return FileActionResult.Done(target);
+                return FileActionResult.Done(target) with { MadeFolder = made };
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -58,6 +67,11 @@ internal sealed unsafe class SdlSharedFileActions(ILog log, Func<string> picture
             return FileActionResult.Failed(failure);
         }
     }
+
+    // Only the last step is made: a missing home or parent is a fault to tell, not to paper over.
+    private static bool Makeable(string folder) =>
+        Path.IsPathFullyQualified(folder) && Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)) is { Length: > 0 } parent
+        && FileFailures.OfFolder(parent) == FileFailure.None;
 
     public FileActionResult Open(string filePath)
     {

@@ -177,6 +177,7 @@ public sealed class Runtime
         // 6. Layout, then drawing.
         RunPhase(FramePhase.Layout);
         RunPhase(FramePhase.Draw);
+        Time.EndDraw();
 
         // 7. End of frame.
         Routines.ResumeEndOfFrame();

@@ -15,6 +15,13 @@ public sealed class Time
 
     internal void BeginFrame() => FrameCount++;
 
+    private long _framesDrawn;
+
+    /// <summary>Frames whose drawing step has run: what the window can have shown so far. Read from any thread.</summary>
+    public long FramesDrawn => Interlocked.Read(ref _framesDrawn);
+
+    internal void EndDraw() => Interlocked.Increment(ref _framesDrawn);
+
     /// <summary>Moves time on by the frame's <paramref name="delta"/> plus <paramref name="idle"/> seconds no frame ran in.</summary>
     internal void Advance(float delta, double idle = 0)
     {

@@ -160,6 +160,7 @@ internal sealed class EventSystem : IEventSystem
 
     private void Enqueue(RawPointerEvent e)
     {
+        e = e with { FramesSeen = _runtime.Time.FramesDrawn };
         lock (_gate) _queued.Add(e);
     }
 
@@ -177,14 +178,14 @@ internal sealed class EventSystem : IEventSystem
         }
         switch (e.Kind)
         {
-            case RawPointerKind.Down: Press(e.PointerId, e.Position); break;
+            case RawPointerKind.Down: Press(e.PointerId, e.Position, e.FramesSeen); break;
             case RawPointerKind.Move: Move(e.PointerId, e.Position); break;
             case RawPointerKind.Up: Up(e.PointerId, e.Position); break;
             case RawPointerKind.Wheel: Scroll(e.Position, e.WheelDelta); break;
         }
     }
 
-    private void Press(int id, Vector2 pos)
+    private void Press(int id, Vector2 pos, long framesSeen)
     {
         if (_pointers.TryGetValue(id, out var state) && state.Pressed)
         {
@@ -198,6 +199,7 @@ internal sealed class EventSystem : IEventSystem
         var hit = TopHit(pos);
         data.Position = pos;
         data.PressPosition = pos;
+        data.PressFramesSeen = framesSeen;
         data.Delta = Vector2.Zero;
         data.PointerCurrentRaycast = hit?.Node;
         _runtime.Services.Get<KeyboardSystem>()?.PointerPressed(hit?.Node);

@@ -17,6 +17,9 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; internal set; }
     public Vector2 ScrollDelta { get; internal set; }
 
+    /// <summary>Frames drawn when the press arrived: a widget first drawn in a later frame was not on screen for it.</summary>
+    public long PressFramesSeen { get; internal set; } = long.MaxValue;
+
     /// <summary>The node that got the press (the handler found upward from the hit).</summary>
     public Node? PointerPress { get; internal set; }
 

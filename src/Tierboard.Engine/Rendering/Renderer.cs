@@ -26,6 +26,8 @@ public sealed class Renderer : IDisposable
     private readonly SKRegion _clip = new();
     private bool _drawWhole = true;
     private bool _partial;
+    // Set while drawing a picture of the scene: the screen's passing signs stay out of it.
+    private bool _leavingOut;
     private SKCanvas? _surface;
     private SKBitmap? _surfaceBitmap;
 
@@ -56,7 +58,7 @@ public sealed class Renderer : IDisposable
         runtime.Services.Set(renderer);
         runtime.Services.Set(renderer.FrameBuffer);
         runtime.Services.Set<ITextMeasurer>(renderer.Text);
-        runtime.Services.Set<IScreenCapture>(new FrameBufferCapture(renderer.FrameBuffer));
+        runtime.Services.Set<IScreenCapture>(new FrameBufferCapture(runtime, renderer));
         runtime.Services.Set<IScenePicture>(new ScenePicture(renderer));
         return renderer;
     }
@@ -77,6 +79,8 @@ public sealed class Renderer : IDisposable
     internal TextSystem Text { get; }
 
     internal ScaledImageCache Images => _images.Cache;
+
+    internal ImagePainter Pictures => _images;
 
     internal PictureDecodes Decodes => _images.Decodes;
 
@@ -158,6 +162,7 @@ public sealed class Renderer : IDisposable
         // Another surface is drawn whole: the last frame's regions say nothing about it.
         var partial = _partial;
         _partial = false;
+        _leavingOut = true;
         _images.ForExport = true;
         try
         {
@@ -167,6 +172,7 @@ public sealed class Renderer : IDisposable
         finally
         {
             _partial = partial;
+            _leavingOut = false;
             _images.ForExport = false;
             _images.Cache.DropTransient();
         }
@@ -174,6 +180,7 @@ public sealed class Renderer : IDisposable
 
     private void DrawNode(SKCanvas surface, Node node, float scale)
     {
+        if (_leavingOut && node.GetComponent<LeftOutOfPictures>() is { Enabled: true }) return;
         // In a frame drawn in part, a subtree whose ink lies wholly outside the regions is passed over.
         if (_partial && _dirty.SubtreeInkOf(node) is { } below && !_clip.Intersects(below)) return;
         var pixels = PixelGeometry.ToPixels(node.Transform.WorldRect, scale);

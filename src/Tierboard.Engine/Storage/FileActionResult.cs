@@ -5,6 +5,9 @@ public readonly record struct FileActionResult(FileFailure Failure, string? Path
 {
     public bool Succeeded => Failure == FileFailure.None;
 
+    /// <summary>A folder the action had to make for the file, to be named to the user; null when it was there.</summary>
+    public string? MadeFolder { get; init; }
+
     public static FileActionResult Done(string? path = null) => new(FileFailure.None, path);
 
     public static FileActionResult Failed(FileFailure failure) => new(failure == FileFailure.None ? FileFailure.Other : failure);

@@ -1,4 +1,5 @@
 using Tierboard.Engine.Core;
+using Tierboard.Engine.Logging;
 
 namespace Tierboard.Engine.UI;
 
@@ -42,12 +43,37 @@ public sealed class Overlays
     /// <summary>The topmost open overlay that is modal, which everything below it waits for.</summary>
     public Overlay? TopmostModal => _open.Count == 0 ? null : BottomToTop().LastOrDefault(o => o.Modal);
 
+    /// <summary>An overlay opened or closed.</summary>
+    public event Action? Changed;
+
     internal void Add(Overlay overlay)
     {
-        if (!_open.Contains(overlay)) _open.Add(overlay);
+        if (_open.Contains(overlay)) return;
+        _open.Add(overlay);
+        Notify();
     }
 
-    internal void Remove(Overlay overlay) => _open.Remove(overlay);
+    internal void Remove(Overlay overlay)
+    {
+        if (_open.Remove(overlay)) Notify();
+    }
+
+    // Each listener on its own: one that fails neither stops the overlay nor the others.
+    private void Notify()
+    {
+        if (Changed is not { } listeners) return;
+        foreach (var listener in listeners.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                _runtime.Log.Exception("An overlay listener failed", e);
+            }
+        }
+    }
 
     private static bool Gone(Node node)
     {

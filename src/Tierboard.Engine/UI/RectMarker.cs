@@ -15,6 +15,7 @@ public sealed class RectMarker
     public RectMarker(Node parent, string name)
     {
         Node = parent.Runtime.CreateNode(name, parent);
+        Node.AddComponent<LeftOutOfPictures>();
         Place(Node, new RectF(0, 0, 0, 0));
         _fill = Picture(WidgetBuilder.Stretch(Node, "Fill"));
         string[] names = ["Top", "Bottom", "Left", "Right"];

@@ -21,6 +21,8 @@ public sealed class StatusLine : Component
     {
         if (_text is null || _panel is null) return;
         _text.Content = text;
+        // What just happened is for the person at the screen, not for a shared picture of the board.
+        if (_panel.GetComponent<LeftOutOfPictures>() is null) _panel.AddComponent<LeftOutOfPictures>();
         _panel.SetActive(true);
         if (_hiding is not null) StopRoutine(_hiding);
         _hiding = StartRoutine(HideLater());

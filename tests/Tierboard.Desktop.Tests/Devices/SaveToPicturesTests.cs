@@ -85,11 +85,30 @@ public sealed class SaveToPicturesTests : IDisposable
         Assert.Equal([9, 9], File.ReadAllBytes(Path.Combine(_root, "earlier.png")));
     }
 
+    [Fact]
+    public void A_missing_pictures_folder_in_an_existing_home_is_made_and_named_and_the_picture_saved_in_it()
+    {
+        Directory.CreateDirectory(_root);
+        var pictures = Path.Combine(_root, "Pictures");
+
+        var first = Actions(pictures).SavePngToPictures(Picture);
+        var second = Actions(pictures).SavePngToPictures(Picture);
+
+        Assert.True(first.Succeeded, first.Failure.ToString());
+        Assert.Equal(pictures, first.MadeFolder);
+        Assert.Equal(pictures, Path.GetDirectoryName(first.Path));
+        Assert.Equal(Picture, File.ReadAllBytes(first.Path!));
+        // Once made it is simply there.
+        Assert.True(second.Succeeded);
+        Assert.Null(second.MadeFolder);
+        Assert.Contains(_log.Lines, l => l.StartsWith("info:") && l.Contains(pictures, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("file", FileFailure.NotAFolder)]
     [InlineData("file/Pictures", FileFailure.NotAFolder)]
     [InlineData("missing/Pictures", FileFailure.FolderMissing)]
-    public void A_pictures_folder_that_is_a_file_or_missing_is_reported_and_nothing_is_written_anywhere(string folder, FileFailure expected)
+    public void A_pictures_folder_that_is_a_file_or_missing_with_its_parent_is_reported_and_nothing_is_written_anywhere(string folder, FileFailure expected)
     {
         Directory.CreateDirectory(_root);
         File.WriteAllText(Path.Combine(_root, "file"), "in the way");

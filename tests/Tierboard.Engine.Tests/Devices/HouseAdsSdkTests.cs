@@ -138,7 +138,7 @@ public class HouseAdsSdkTests
         var opened = new List<string>();
         ad.OnAdClosed += (_, _) => opened.Add("closed, offers opened: " + _offer.Opened.Count);
 
-        ad.Screen!.FindChild("Offer")!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+        ad.Screen!.FindChild("Offer")!.GetComponent<Button>()!.Press();
 
         Assert.Equal(["closed, offers opened: 0"], opened);
         Assert.Equal("Fruits", Assert.Single(_offer.Opened).Target);
@@ -154,9 +154,9 @@ public class HouseAdsSdkTests
         _host.StepFrames(3);
         var press = banner.Node!.GetComponent<Button>()!;
 
-        press.OnPointerClick(new PointerEventData());
+        press.Press();
         _offer.Gone = true;
-        press.OnPointerClick(new PointerEventData());
+        press.Press();
 
         Assert.Equal(["loaded", "opening"], _events);
         Assert.Single(_offer.Opened);
@@ -203,7 +203,7 @@ public class HouseAdsSdkTests
         ad.Show();
 
         var close = ad.Screen!.FindChild("CloseButton")!.GetComponent<Button>()!;
-        close.OnPointerClick(new PointerEventData());
+        close.Press();
         _host.Step();
 
         Assert.Equal(["loaded", "opening", "closed"], _events);
@@ -237,7 +237,7 @@ public class HouseAdsSdkTests
         ad.Destroy();
         _host.Step();
         Assert.True(ad.Screen!.ActiveInHierarchy);
-        ad.Screen.FindChild("CloseButton")!.GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+        ad.Screen.FindChild("CloseButton")!.GetComponent<Button>()!.Press();
         _host.Step();
 
         Assert.Null(ad.Screen);

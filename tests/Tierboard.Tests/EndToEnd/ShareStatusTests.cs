@@ -104,6 +104,68 @@ public class ShareStatusTests
         Assert.DoesNotContain(overlay.App.VisibleTexts(), t => t.Node.Name == "Status");
     }
 
+    [Theory]
+    [InlineData("English", "Made the folder /home/user/Pictures and saved to Pictures/board.png")]
+    [InlineData("हिन्दी", "फ़ोल्डर /home/user/Pictures बनाया और Pictures/board.png में सहेजा गया")]
+    public void A_pictures_folder_made_for_the_save_is_named_in_the_status(string language, string expected)
+    {
+        var overlay = ShareABoard(language);
+        overlay.Actions.MakesFolder = "/home/user/Pictures";
+
+        overlay.Press("Save");
+
+        Assert.Equal(expected, overlay.Shown);
+    }
+
+    [Fact]
+    public void One_picture_is_saved_once_however_often_save_is_pressed_and_a_new_share_saves_again()
+    {
+        var overlay = ShareABoard("English");
+
+        overlay.Press("Save");
+        overlay.Press("Save");
+        overlay.Press("Save");
+
+        Assert.Single(overlay.Actions.Saved);
+        Assert.Equal("Saved to Pictures/board.png", overlay.Shown);
+        overlay.Sheet.Close();
+        overlay.App.Host.StepFrames(1);
+        overlay.App.Click(BoardHarness.On(overlay.App).View._screenshotButton!.Node);
+        overlay.App.Host.StepFrames(2);
+        overlay.Press("Save");
+        Assert.Equal(2, overlay.Actions.Saved.Count);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    public void The_click_on_share_does_not_press_save_under_the_pointer_and_a_quick_click_after_a_move_saves_one_file(int width, int height)
+    {
+        var actions = new FakeSharedFileActions();
+        ShareOverlay? sheet = null;
+        var board = BoardHarness.Open("Shapes", runtime => sheet = new ShareOverlay(runtime, actions));
+        var app = board.App;
+        app.Runtime.Screen.Resize(width, height);
+        app.Host.StepFrames(2);
+        var share = board.View._screenshotButton!.Node;
+
+        // Pressed on Share and let go, the press again where it was (as a window may repeat a click): only the panel opens.
+        app.Pointer.Press(app.CenterOf(share));
+        app.Pointer.Release();
+        app.Pointer.Click(app.CenterOf(share));
+        app.Host.StepFrames(2);
+        Assert.True(sheet!.IsShown);
+        Assert.Empty(actions.Saved);
+        var save = app.Runtime.RootNodes.Single(n => n.Name == "ShareCanvas").SelfAndDescendants().Single(n => n.Name == "Save");
+        // On a phone-shaped window Save comes up right under the pointer that pressed Share.
+        if (width < height) Assert.True(save.Transform.WorldRect.Contains(app.CenterOf(share)));
+
+        app.Pointer.MoveTo(app.CenterOf(save) + new System.Numerics.Vector2(5, 3));
+        app.Pointer.Click(app.CenterOf(save));
+        app.Pointer.Click(app.CenterOf(save));
+        Assert.Single(actions.Saved);
+    }
+
     [Fact]
     public void A_shared_file_that_cannot_be_read_back_is_told_in_the_message_panel_and_no_overlay_opens()
     {

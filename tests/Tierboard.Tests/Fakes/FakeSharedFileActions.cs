@@ -14,6 +14,9 @@ internal sealed class FakeSharedFileActions : ISharedFileActions
     public FileFailure SaveFails { get; set; }
     public FileFailure OpenFails { get; set; }
 
+    /// <summary>A folder the next save says it had to make.</summary>
+    public string? MakesFolder { get; set; }
+
     public FileActionResult CopyPngToClipboard(byte[] png)
     {
         if (CopyFails != FileFailure.None) return FileActionResult.Failed(CopyFails);
@@ -25,7 +28,9 @@ internal sealed class FakeSharedFileActions : ISharedFileActions
     {
         if (SaveFails != FileFailure.None) return FileActionResult.Failed(SaveFails);
         Saved.Add(png);
-        return FileActionResult.Done("/home/user/Pictures/board.png");
+        var made = MakesFolder;
+        MakesFolder = null;
+        return FileActionResult.Done("/home/user/Pictures/board.png") with { MadeFolder = made };
     }
 
     public FileActionResult Open(string filePath)

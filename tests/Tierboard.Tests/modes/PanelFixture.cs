@@ -29,5 +29,11 @@ internal sealed class PanelFixture
     public Node Canvas { get; }
 
     /// <summary>A press as the event system delivers it; a hidden button does not answer.</summary>
-    public static void Press(Button button) => button.OnPointerClick(new PointerEventData());
+    public static void Press(Button button)
+    {
+        var press = new PointerEventData();
+        button.OnPointerDown(press);
+        button.OnPointerUp(press);
+        button.OnPointerClick(press);
+    }
 }

@@ -10,4 +10,10 @@ public interface IScenePicture
     /// times the window's pixels and cut to <paramref name="area"/> (window pixels), below an optional heading.
     /// </summary>
     Texture2D Render(RectF area, float scale, PictureHeading? heading = null);
+
+    /// <summary>
+    /// A new 24-bit RGB texture of the sheet at <paramref name="scale"/> pixels per sheet unit, made
+    /// smaller when its longest side would pass the largest the renderer draws.
+    /// </summary>
+    Texture2D Render(PictureSheet sheet, float scale);
 }

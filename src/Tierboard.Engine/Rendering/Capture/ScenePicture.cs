@@ -35,7 +35,30 @@ internal sealed class ScenePicture(Renderer renderer) : IScenePicture
             if (heading is not null) DrawHeading(canvas, heading, width, band, scale);
             canvas.Flush();
         }
-        var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgb888x, SKAlphaType.Opaque));
+        return Opaque(drawn);
+    }
+
+    public Texture2D Render(PictureSheet sheet, float scale)
+    {
+        if (!(scale > 0) || !float.IsFinite(scale)) scale = 1;
+        var (w, h) = (Math.Max(1f, sheet.Width), Math.Max(1f, sheet.Height));
+        if (!float.IsFinite(w) || !float.IsFinite(h)) (w, h) = (1f, 1f);
+        scale = Math.Min(scale, MaxSide / Math.Max(w, h));
+        var width = Math.Clamp((int)MathF.Round(w * scale), 1, MaxSide);
+        var height = Math.Clamp((int)MathF.Round(h * scale), 1, MaxSide);
+        using var drawn = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(drawn))
+        {
+            canvas.Clear(sheet.Background.ToSk());
+            new SheetPainter(renderer.Pictures, renderer.Text).Draw(canvas, sheet, scale);
+            canvas.Flush();
+        }
+        return Opaque(drawn);
+    }
+
+    private static Texture2D Opaque(SKBitmap drawn)
+    {
+        var picture = new SKBitmap(new SKImageInfo(drawn.Width, drawn.Height, SKColorType.Rgb888x, SKAlphaType.Opaque));
         using (var from = drawn.PeekPixels())
         using (var to = picture.PeekPixels())
             from.ReadPixels(to);

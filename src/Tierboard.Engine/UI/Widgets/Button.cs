@@ -9,7 +9,9 @@ namespace Tierboard.Engine.UI.Widgets;
 /// <summary>
 /// A pressable widget: one <see cref="OnClick"/> per click while interactable, tinting its target
 /// graphic while hovered, pressed or disabled. The click stream completes when the button is destroyed.
-/// Return or Space on a focused button presses it as a click does.
+/// Return or Space on a focused button presses it as a click does. A click counts only when its
+/// press reached the button after a frame showing it could respond had been drawn: a press made
+/// before it appeared (the click that opened the panel it is on, under the same pointer) does nothing.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IPointerEnterHandler, IPointerExitHandler, IFocusable, ICursorHint
@@ -31,6 +33,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool TakesFocus = true;
 
     [NonSerialized] private bool _pressed;
+    // The first frame drawn with the button able to respond, and whether the pointer's press began on it since.
+    [NonSerialized] private long _shownFrom = long.MaxValue;
+    [NonSerialized] private bool _armed;
+    [NonSerialized] private bool _releaseArmed;
     [NonSerialized] private bool _hovered;
     [NonSerialized] private Color _baseColor;
     [NonSerialized] private Color? _applied;
@@ -44,7 +50,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) _pressed = false;
+            if (!value) _pressed = _armed = _releaseArmed = false;
+            else MarkShown();
             ApplyTint();
         }
     }
@@ -79,13 +86,17 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!CanRespond) return;
+        _armed = CanRespond && eventData.PressFramesSeen >= _shownFrom;
+        if (!_armed) return;
         _pressed = true;
         ApplyTint();
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        // The click, if any, comes right after the release: it acts only on a press armed above.
+        _releaseArmed = _armed;
+        _armed = false;
         if (!_pressed) return;
         _pressed = false;
         ApplyTint();
@@ -93,7 +104,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (CanRespond) _clicks.OnNext(Unit.Default);
+        var armed = _releaseArmed;
+        _releaseArmed = false;
+        if (armed && CanRespond) _clicks.OnNext(Unit.Default);
+    }
+
+    // The frame being drawn next is the first that can show it; one already drawn could not have.
+    private void MarkShown()
+    {
+        if (_node is not null) _shownFrom = Runtime.Time.FramesDrawn + 1;
     }
 
     protected internal override void Awake()
@@ -101,11 +120,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => ApplyTint();
+    protected internal override void OnEnable()
+    {
+        MarkShown();
+        ApplyTint();
+    }
 
     protected internal override void OnDisable()
     {
-        _pressed = false;
+        _pressed = _armed = _releaseArmed = false;
         _hovered = false;
         ApplyTint();
     }

@@ -6,10 +6,10 @@ using Tierboard.Scenes;
 namespace Tierboard.Services.Screenshot;
 
 /// <summary>
-/// The picture that leaves the app when a board is copied or saved: the board as captured, without
-/// the empty strip the banner left (nor the empty room below tiers that end higher), under its
-/// name, at twice the window's pixel density and at least <see cref="MinLongSide"/> pixels on its
-/// long side.
+/// The picture that leaves the app when a board is copied or saved: the whole board laid out from
+/// its record (<see cref="BoardSheet"/>) under its name, at least a pixel a unit and at least
+/// <see cref="MinLongSide"/> pixels on its long side, whatever the window. Without a board to read,
+/// the board as drawn, without the banner's strip, at twice the window's density.
 /// </summary>
 internal static class BoardPicture
 {
@@ -22,6 +22,14 @@ internal static class BoardPicture
 
     /// <summary>Room kept below the last tier, as the board keeps above the first.</summary>
     public const float BottomMargin = 20f;
+
+    /// <summary>The sheet drawn, or null without a renderer.</summary>
+    public static Texture2D? Render(Runtime runtime, PictureSheet sheet)
+    {
+        if (runtime.Services.Get<IScenePicture>() is not { } scene) return null;
+        var longSide = Math.Max(sheet.Width, sheet.Height);
+        return scene.Render(sheet, Math.Max(1f, MinLongSide / longSide));
+    }
 
     /// <summary>
     /// The board drawn again in this frame (call it where a capture may be made), or null without a

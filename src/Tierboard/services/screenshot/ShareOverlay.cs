@@ -3,6 +3,7 @@ using Tierboard.Engine.Core;
 using Tierboard.Engine.Devices;
 using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Storage;
+using Tierboard.Engine.UI;
 using Tierboard.Scenes;
 using Tierboard.TierMaker;
 using Tierboard.Translation;
@@ -24,6 +25,8 @@ public sealed class ShareOverlay : IShareSheet
     private byte[] _png = [];
     private byte[]? _boardPng;
     private string _filePath = "";
+    // Where this picture was saved: a second press (or an echo of the first) writes no second file.
+    private string? _savedPath;
 
     public ShareOverlay(Runtime runtime, ISharedFileActions actions)
     {
@@ -61,6 +64,7 @@ public sealed class ShareOverlay : IShareSheet
         _png = png;
         _boardPng = board is null ? png : null;
         _filePath = filePath;
+        _savedPath = null;
 
         view._title!.Content = Translate("Share_Title");
         view._subject!.Content = subject;
@@ -83,6 +87,7 @@ public sealed class ShareOverlay : IShareSheet
         _texture = null;
         _png = [];
         _boardPng = null;
+        _savedPath = null;
     }
 
     private ShareOverlayView View()
@@ -101,6 +106,20 @@ public sealed class ShareOverlay : IShareSheet
     {
         var board = _runtime.FindObjectOfType<TierMakerView>();
         var heading = board?.boardTitle is { Length: > 0 } title ? title : subject;
+        if (_runtime.FindObjectOfType<TierMakerInstaller>()?.Commands is { } commands)
+        {
+            try
+            {
+                var record = commands.Board;
+                if (heading.Length == 0) heading = record.Title;
+                var sheet = BoardSheet.Lay(record, heading, id => commands.Binding.ItemOf(id)?.GetComponent<Image>()?.Sprite);
+                if (BoardPicture.Render(_runtime, sheet) is { } drawn) return drawn;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _runtime.Log.Error($"The board could not be laid out for its picture ({e.Message}); it is drawn as on screen instead.");
+            }
+        }
         // The tiers end where their content ends, or at the bottom of the view when they run on below it.
         float? end = board?.tiersScrollPanel is { Content: { } content, Viewport: { } viewport }
             ? Math.Min(content.WorldRect.Bottom, viewport.WorldRect.Bottom)
@@ -124,8 +143,17 @@ public sealed class ShareOverlay : IShareSheet
 
     private void Save()
     {
+        if (_savedPath is { } saved)
+        {
+            _runtime.Log.Info($"This picture is already saved as {saved}; no second copy is written.");
+            SetStatus(Translate("Share_Saved").Replace("{0}", Short(saved)));
+            return;
+        }
         var result = _actions.SavePngToPictures(BoardPng());
-        SetStatus(result.Succeeded ? Translate("Share_Saved").Replace("{0}", Short(result.Path)) : Failed("Share_SaveFailed", result.Failure));
+        _savedPath = result.Succeeded ? result.Path : null;
+        if (!result.Succeeded) SetStatus(Failed("Share_SaveFailed", result.Failure));
+        else if (result.MadeFolder is { } made) SetStatus(Translate("Share_SavedInNewFolder").Replace("{0}", Short(result.Path)).Replace("{1}", made));
+        else SetStatus(Translate("Share_Saved").Replace("{0}", Short(result.Path)));
     }
 
     /// <summary>The folder's own name and the file's: a whole path would push the file's name off the line.</summary>

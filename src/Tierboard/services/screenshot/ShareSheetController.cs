@@ -58,7 +58,7 @@ public sealed class ShareSheetController : Component
         var path = Path.Combine(cache.TemporaryCachePath, SharedFileName);
         try
         {
-            using var texture = capture.CaptureScreenshotAsTexture();
+            using var texture = capture.CaptureForSharing();
             var png = texture.EncodeToPng();
             if (FileFailures.OfFolder(cache.TemporaryCachePath) == FileFailure.NotAFolder)
                 throw new IOException($"{cache.TemporaryCachePath} is not a folder", 20);

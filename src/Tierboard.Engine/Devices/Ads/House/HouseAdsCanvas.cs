@@ -25,6 +25,9 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
     private static readonly Color Highlight = Color.FromHex("#F5A524")!.Value;
     private static readonly Color DarkInk = Color.FromHex("#1E2230")!.Value;
 
+    /// <summary>The smallest a banner's headline shrinks to before it takes a second line.</summary>
+    public const float HeadlineMinSize = 34f;
+
     private Node? _root;
     private Node? _fullScreenRoot;
 
@@ -70,13 +73,23 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         var button = banner.AddComponent<Button>();
         // The banner sits at the foot of every scene: Tab does not stop on it.
         button.TakesFocus = false;
+        // Dimmed, it is shaded by its own shade, not tinted as well.
+        button.DisabledColor = Color.White;
         button.OnClick.Subscribe(_ => onClick());
 
         var side = size.Height * units - 24;
         PictureOrText(WidgetBuilder.Box(banner, "Picture", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(side, side)), creative, 40);
         var headline = WidgetBuilder.Label(WidgetBuilder.Stretch(banner, "Headline", side + 50, 10, 150, 10), creative.Headline, 56, Ink, TextAlignment.Left, bold: true);
-        headline.Ellipsis = true;
+        // A long name shrinks, then takes a second line, and is never cut short.
+        headline.Ellipsis = false;
+        headline.Wrap = true;
+        headline.MinFontSize = HeadlineMinSize;
         Badge(WidgetBuilder.Box(banner, "Badge", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(100, 60)));
+        var shade = WidgetBuilder.Picture(WidgetBuilder.Stretch(banner, "Shade", 0, 0, 0, 0), BannerDimmer.DefaultShade, hits: false);
+        shade.Node.SetActive(false);
+        var dimmer = banner.AddComponent<BannerDimmer>();
+        dimmer.Shade = shade;
+        dimmer.Press = button;
         return banner;
     }
 
