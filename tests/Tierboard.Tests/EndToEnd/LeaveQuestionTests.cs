@@ -108,6 +108,7 @@ public class LeaveQuestionTests
 
         Assert.False(CloseRequests.Of(board.App.Runtime).Asked());
         Assert.False(CloseRequests.Of(board.App.Runtime).Asked());   // a second close event asks nothing more
+        board.App.Host.StepFrames(1);   // the question on screen
         board.App.Click(Question(board.App)._leaveButton!.Node);
 
         Assert.Equal(1, closes);
