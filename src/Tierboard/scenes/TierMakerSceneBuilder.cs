@@ -75,7 +75,8 @@ internal static class TierMakerSceneBuilder
         tray.Scroll.HideBarWhenContentFits = true;
         // The tray's background fills its band even when empty, and goes with the tray.
         Ui.Picture(tray.Content, Palette.Surface, hits: true);
-        tray.Content.AddComponent<LayoutElement>().MinHeight = TrayHeight;
+        var trayFill = tray.Content.AddComponent<LayoutElement>();
+        trayFill.MinHeight = TrayHeight;
         var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
         trayGrid.FitColumnsToWidth = true;
         trayGrid.CellSize = TrayCell;
@@ -139,6 +140,16 @@ internal static class TierMakerSceneBuilder
         view._undoButton = undo;
         view._redoButton = redo;
         view._statusLine = StatusLineBuilder.Build(canvas, TrayHeight + ControlsHeight + Palette.BannerStrip + 16);
+        var rows = canvas.AddComponent<TrayRows>();
+        rows.Band = trayRect;
+        rows.Grid = trayGrid;
+        rows.Fill = trayFill;
+        rows.Tiers = rect;
+        rows.TiersContent = tiers.Content.Transform;
+        rows.Explorer = explorer.Transform;
+        rows.Status = view._statusLine._panel!.Transform;
+        rows.OneRowHeight = TrayHeight;
+        rows.Scroll = tray.Scroll;
         // The board is where most keys work: its list opens here too.
         KeyHelpPanelBuilder.Build(canvas);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;

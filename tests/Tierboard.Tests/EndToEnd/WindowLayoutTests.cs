@@ -86,7 +86,7 @@ public class WindowLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void A_board_lines_up_as_many_cells_as_fit_beside_a_label_spanning_its_tier_with_pictures_no_smaller_than_on_a_phone(int width, int height, int _)
+    public void A_board_lines_up_its_rows_of_five_where_five_cells_fill_the_width_else_as_many_as_fit_beside_a_spanning_label_with_pictures_no_smaller_than_on_a_phone(int width, int height, int _)
     {
         var board = OpenBoard(width, height, "Fruits");
         for (var i = 1; i <= 4; i++) board.PlaceFromTray(0, i);
@@ -95,17 +95,30 @@ public class WindowLayoutTests
 
         var panel = board.Tiers[0];
         var label = panel.GetChild(0).Transform.WorldRect;
-        var cells = panel.Children.Skip(1).ToList();
+        // Cells folded away take no room: only those drawn count.
+        var cells = panel.Children.Skip(1).Where(c => c.Transform.WorldRect.Width > 0).ToList();
         var cell = cells[0].Transform.WorldRect;
         var step = cells[1].Transform.WorldRect.X - cell.X;
-        var fit = (int)MathF.Floor((panel.Transform.WorldRect.Right - 6 - cell.X + 6) / step + 0.01f);
-        Assert.Equal(Math.Min(cells.Count, fit), OnFirstLine(cells));
-        Assert.True(OnFirstLine(cells) >= 3);
-
-        // The label stands at the left of every line of its tier, top to bottom.
-        Assert.Equal(cell.Y, label.Y, 0.5f);
-        Assert.Equal(cells.Max(c => c.Transform.WorldRect.Bottom), label.Bottom, 0.5f);
-        Assert.All(cells, c => Assert.True(c.Transform.WorldRect.X >= label.Right, "A cell runs under the label."));
+        var inPanel = (int)MathF.Floor((panel.Transform.WorldRect.Width - 12 + 6) / step + 0.01f);
+        if (inPanel == 5)
+        {
+            // The label and four cells make the first line; every later line is five cells, the first under the label.
+            Assert.Equal(cell.Y, label.Y, 0.5f);
+            Assert.Equal(4, OnFirstLine(cells));
+            Assert.Equal(label.X, panel.GetChild(5).Transform.WorldRect.X, 0.5f);
+            Assert.Equal(5, OnFirstLine(cells.Skip(4).ToList()));
+            Assert.Equal(label.Height, cell.Height, 0.01f);
+        }
+        else
+        {
+            var fit = (int)MathF.Floor((panel.Transform.WorldRect.Right - 6 - cell.X + 6) / step + 0.01f);
+            Assert.Equal(Math.Min(cells.Count, fit), OnFirstLine(cells));
+            Assert.True(OnFirstLine(cells) >= 3);
+            // The label stands at the left of every line of its tier, top to bottom.
+            Assert.Equal(cell.Y, label.Y, 0.5f);
+            Assert.Equal(cells.Max(c => c.Transform.WorldRect.Bottom), label.Bottom, 0.5f);
+            Assert.All(cells, c => Assert.True(c.Transform.WorldRect.X >= label.Right, "A cell runs under the label."));
+        }
 
         var scale = SceneCanvas(board.App).ScaleFactor;
         var phoneShare = TierMakerSceneBuilder.BoardCell.Y * (PhoneHeight / 1920f) / PhoneHeight;
@@ -187,9 +200,10 @@ public class WindowLayoutTests
         Assert.False(trayBar.ActiveInHierarchy, "The empty tray shows a scroll bar.");
         Assert.False(tiersBar.ActiveInHierarchy, "Five tiers that fit show a scroll bar.");
 
-        for (var i = 0; i < 40; i++) board.App.Drops.Drop(_files.Png($"picture {i}.png", 40, 40));
+        // More than the tray's three rows hold, even this wide.
+        for (var i = 0; i < 80; i++) board.App.Drops.Drop(_files.Png($"picture {i}.png", 40, 40));
         board.App.Host.StepFrames(3);
-        Assert.True(trayBar.ActiveInHierarchy, "A tray of 40 pictures scrolls but shows no bar.");
+        Assert.True(trayBar.ActiveInHierarchy, "A tray of 80 pictures scrolls but shows no bar.");
 
         var phone = OpenBoard(540, 960, "Fruits");
         var phoneBar = phone.View.tiersScrollPanel!.VerticalScrollbar!.Node;
@@ -198,15 +212,11 @@ public class WindowLayoutTests
         phone.App.Host.StepFrames(2);
         Assert.True(phoneBar.ActiveInHierarchy, "A board grown past the window scrolls but shows no bar.");
 
-        // A tray of twelve scrolls on a phone; once all are placed it is gone, and so is its bar.
-        var shapes = BoardHarness.Open("Shapes");
+        // A tray of sixteen, four rows, scrolls on a phone; once all are placed it is gone, and so is its bar.
+        var shapes = OpenBoard(540, 960, "Fruits");
         var shapesTrayBar = shapes.View._elementsToPlaceParent!.GetComponentInParent<ScrollRect>()!.VerticalScrollbar!.Node;
-        Assert.True(shapesTrayBar.ActiveInHierarchy, "A tray of twelve on a phone scrolls but shows no bar.");
-        for (var tier = 0; tier < 6; tier++)
-        {
-            shapes.PlaceFromTray(tier, 1);
-            shapes.PlaceFromTray(tier, 2);
-        }
+        Assert.True(shapesTrayBar.ActiveInHierarchy, "A tray of sixteen on a phone scrolls but shows no bar.");
+        for (var i = 0; shapes.TrayCells.Count > 0 && i < 40; i++) shapes.PlaceFromTray(i % 6, shapes.FirstEmpty(i % 6));
         Assert.Empty(shapes.TrayCells);
         Assert.False(shapesTrayBar.ActiveInHierarchy, "The tray is gone but its scroll bar stays.");
     }
