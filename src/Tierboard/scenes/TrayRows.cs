@@ -82,7 +82,11 @@ internal sealed class TrayRows : Component
 
     private int Columns() => Math.Max(1, Grid!.ColumnsFor(Grid.Node.Transform.Size.X));
 
-    private int Rows(int pictures) => (pictures + Columns() - 1) / Columns();
+    private int Rows(int pictures)
+    {
+        var columns = Columns();
+        return (pictures + columns - 1) / columns;
+    }
 
     private int Pictures()
     {

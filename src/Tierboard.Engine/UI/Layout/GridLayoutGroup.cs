@@ -51,7 +51,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
 
     /// <summary>Cells to a line in a group of the given width (a spanning leading child's column left out).</summary>
-    public int ColumnsFor(float width) => ShapeFor(width, Children()).Columns;
+    public int ColumnsFor(float width) => LineFor(width).Columns;
 
     internal override float PreferredWidth(LayoutSizes sizes)
     {
@@ -103,13 +103,20 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>How a width lays these children out: whether the leading child spans, cells to a line, cells shown, lines.</summary>
     private Shape ShapeFor(float width, IReadOnlyList<Node> children)
     {
-        var spans = LeadingChildSpansLines && !(FlowLeadingWhenLineHolds > 0 && FitColumnsToWidth && Fit(width, 0f) == FlowLeadingWhenLineHolds);
-        var columns = !FitColumnsToWidth ? Math.Max(1, ColumnCount) : Math.Max(1, Fit(width, LeadWidth(spans)));
+        var (spans, columns) = LineFor(width);
         var lead = spans && children.Count > 0 ? 1 : 0;
         var shown = Shown(children, lead, columns, leadHolds: LeadingChildSpansLines && !spans);
         var lines = (shown + columns - 1) / columns;
         if (spans && children.Count > 0) lines = Math.Max(1, lines);
         return new Shape(width, spans, columns, shown, lines);
+    }
+
+    /// <summary>Whether the leading child spans the lines at this width, and the cells on a line beside it.</summary>
+    private (bool Spans, int Columns) LineFor(float width)
+    {
+        var spans = LeadingChildSpansLines && !(FlowLeadingWhenLineHolds > 0 && FitColumnsToWidth && Fit(width, 0f) == FlowLeadingWhenLineHolds);
+        var columns = !FitColumnsToWidth ? Math.Max(1, ColumnCount) : Math.Max(1, Fit(width, LeadWidth(spans)));
+        return (spans, columns);
     }
 
     private int Fit(float width, float beside)
