@@ -1,5 +1,4 @@
 using Tierboard.Engine.Core;
-using Tierboard.Scenes;
 using Tierboard.Tests.Support;
 using Tierboard.Tests.Translation;
 
@@ -84,8 +83,7 @@ public class BoardRowTests
     public void Placing_every_picture_hides_the_tray_and_gives_the_tiers_its_200_units_once()
     {
         var board = BoardHarness.Open("Shapes");
-        // The tray's rows past its first come out of the tiers' height; they go back with it.
-        var height = board.View.scrollRectTransform!.SizeDelta.Y + board.App.Runtime.FindObjectOfType<TrayRows>()!.Extra;
+        var height = board.View.scrollRectTransform!.SizeDelta.Y;
 
         for (var i = 0; i < 12; i++) board.PlaceFromTray(i % 4, board.FirstEmpty(i % 4));
         board.Move(0, 1, 1, 3);

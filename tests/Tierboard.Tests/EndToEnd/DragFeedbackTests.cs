@@ -4,7 +4,6 @@ using Tierboard.Engine.Rendering;
 using Tierboard.Engine.Rendering.Capture;
 using Tierboard.Engine.UI;
 using Tierboard.Scenes;
-using Tierboard.Tests.Support;
 using Tierboard.Tests.Translation;
 using Tierboard.TierMaker.DragDrop;
 
@@ -196,14 +195,8 @@ public class DragFeedbackTests
     [Fact]
     public void A_drag_held_near_the_bottom_of_the_tray_scrolls_the_tray()
     {
-        // More pictures than the tray's rows show.
-        var board = BoardHarness.Open(null);
-        var files = new PictureFiles();
-        for (var i = 0; i < 30; i++) board.App.Drops.Drop(files.Png($"picture {i}.png", 40, 40));
-        board.App.Host.StepFrames(3);
+        var board = BoardHarness.Open("Shapes");
         var tray = board.View._elementsToPlaceParentWithScroll!.GetComponent<Engine.UI.Widgets.ScrollRect>()!;
-        tray.VerticalNormalizedPosition = 1f;
-        board.App.Host.StepFrames(1);
         Assert.True(tray.MaxOffset > 100);
         var view = tray.Viewport!.WorldRect;
         board.App.Pointer.Press(BoardHarness.Center(board.TrayCells[0].GetChild(0)));

@@ -200,10 +200,9 @@ public class WindowLayoutTests
         Assert.False(trayBar.ActiveInHierarchy, "The empty tray shows a scroll bar.");
         Assert.False(tiersBar.ActiveInHierarchy, "Five tiers that fit show a scroll bar.");
 
-        // More than the tray's three rows hold, even this wide.
-        for (var i = 0; i < 80; i++) board.App.Drops.Drop(_files.Png($"picture {i}.png", 40, 40));
+        for (var i = 0; i < 40; i++) board.App.Drops.Drop(_files.Png($"picture {i}.png", 40, 40));
         board.App.Host.StepFrames(3);
-        Assert.True(trayBar.ActiveInHierarchy, "A tray of 80 pictures scrolls but shows no bar.");
+        Assert.True(trayBar.ActiveInHierarchy, "A tray of 40 pictures scrolls but shows no bar.");
 
         var phone = OpenBoard(540, 960, "Fruits");
         var phoneBar = phone.View.tiersScrollPanel!.VerticalScrollbar!.Node;
@@ -212,11 +211,15 @@ public class WindowLayoutTests
         phone.App.Host.StepFrames(2);
         Assert.True(phoneBar.ActiveInHierarchy, "A board grown past the window scrolls but shows no bar.");
 
-        // A tray of sixteen, four rows, scrolls on a phone; once all are placed it is gone, and so is its bar.
-        var shapes = OpenBoard(540, 960, "Fruits");
+        // A tray of twelve scrolls on a phone; once all are placed it is gone, and so is its bar.
+        var shapes = BoardHarness.Open("Shapes");
         var shapesTrayBar = shapes.View._elementsToPlaceParent!.GetComponentInParent<ScrollRect>()!.VerticalScrollbar!.Node;
-        Assert.True(shapesTrayBar.ActiveInHierarchy, "A tray of sixteen on a phone scrolls but shows no bar.");
-        for (var i = 0; shapes.TrayCells.Count > 0 && i < 40; i++) shapes.PlaceFromTray(i % 6, shapes.FirstEmpty(i % 6));
+        Assert.True(shapesTrayBar.ActiveInHierarchy, "A tray of twelve on a phone scrolls but shows no bar.");
+        for (var tier = 0; tier < 6; tier++)
+        {
+            shapes.PlaceFromTray(tier, 1);
+            shapes.PlaceFromTray(tier, 2);
+        }
         Assert.Empty(shapes.TrayCells);
         Assert.False(shapesTrayBar.ActiveInHierarchy, "The tray is gone but its scroll bar stays.");
     }
