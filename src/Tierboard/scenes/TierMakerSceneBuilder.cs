@@ -28,6 +28,10 @@ internal static class TierMakerSceneBuilder
     public static readonly Vector2 BoardCell = new(196, 196);
     public static readonly Vector2 TrayCell = new(186, 186);
     public const float BoardSpacing = 6;
+    public const float TierSpacing = 10;
+
+    /// <summary>Children of a tier panel that make one of its rows: the label and four cells, then five cells.</summary>
+    public const int RowCells = 5;
     public const float TraySpacing = 8;
 
     public static Color[] TierColors => Palette.TierColors;
@@ -55,7 +59,7 @@ internal static class TierMakerSceneBuilder
         cells.Tiers = tiers.Content;
         cells.Cell = BoardCell;
         var stack = tiers.Content.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 10;
+        stack.Spacing = TierSpacing;
         stack.ControlChildWidth = true;
         tiers.Content.AddComponent<ContentSizeFitter>().FitVertical = true;
 
@@ -71,7 +75,8 @@ internal static class TierMakerSceneBuilder
         tray.Scroll.HideBarWhenContentFits = true;
         // The tray's background fills its band even when empty, and goes with the tray.
         Ui.Picture(tray.Content, Palette.Surface, hits: true);
-        tray.Content.AddComponent<LayoutElement>().MinHeight = TrayHeight;
+        var trayFill = tray.Content.AddComponent<LayoutElement>();
+        trayFill.MinHeight = TrayHeight;
         var trayGrid = tray.Content.AddComponent<GridLayoutGroup>();
         trayGrid.FitColumnsToWidth = true;
         trayGrid.CellSize = TrayCell;
@@ -135,6 +140,16 @@ internal static class TierMakerSceneBuilder
         view._undoButton = undo;
         view._redoButton = redo;
         view._statusLine = StatusLineBuilder.Build(canvas, TrayHeight + ControlsHeight + Palette.BannerStrip + 16);
+        var rows = canvas.AddComponent<TrayRows>();
+        rows.Band = trayRect;
+        rows.Grid = trayGrid;
+        rows.Fill = trayFill;
+        rows.Tiers = rect;
+        rows.TiersContent = tiers.Content.Transform;
+        rows.Explorer = explorer.Transform;
+        rows.Status = view._statusLine._panel!.Transform;
+        rows.OneRowHeight = TrayHeight;
+        rows.Scroll = tray.Scroll;
         // The board is where most keys work: its list opens here too.
         KeyHelpPanelBuilder.Build(canvas);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
@@ -182,12 +197,16 @@ internal static class TierMakerSceneBuilder
     private static Node TierPanelTemplate(Node templates)
     {
         var panel = Ui.TopBand(templates, "TierPanel", 0, BoardCell.Y + 12);
-        Ui.Picture(panel, Palette.Surface);
+        // Half the gap between tiers on every side: a release in the gap goes to the nearer tier.
+        Ui.Picture(panel, Palette.Surface).HitPadding = TierSpacing / 2;
         panel.AddComponent<DummyControlUnit>();
         panel.AddComponent<TierBandDrop>();
         var grid = panel.AddComponent<GridLayoutGroup>();
         grid.FitColumnsToWidth = true;
         grid.LeadingChildSpansLines = true;
+        // A window as narrow as a phone shows the board's rows of five as its lines.
+        grid.FlowLeadingWhenLineHolds = RowCells;
+        grid.FoldEmptyTail = true;
         grid.CellSize = BoardCell;
         grid.Spacing = new Vector2(BoardSpacing, BoardSpacing);
         grid.Padding = Padding.All(BoardSpacing);

@@ -31,12 +31,11 @@ public class ScreenshotTests
         using (var normal = app.Runtime.Services.Require<IScreenCapture>().CaptureScreenshotAsTexture())
             Assert.All(new[] { TrayMarker, ScrollBarMarker, ControlsMarker }, c => Assert.True(Count(normal, c) > 0, $"{c} is not on screen before the capture."));
 
-        // A point of the first tier's label beside its empty second row, clear of any letter: the
-        // label spans that line, and in the capture the next tier's label moves up into it.
+        // A point of the first cell of the empty second row, which on a phone starts under the label:
+        // in the capture the row is gone and the next tier's label moves up into it.
         var rowCell = board.Cell(0, 5).Transform.WorldRect;
-        var label = board.Cell(0, 0).Transform.WorldRect;
-        var emptyRow = new System.Numerics.Vector2(label.X + label.Width * 0.15f, rowCell.Y + rowCell.Height * 0.3f) * (540f / 1080f);
-        Assert.True(Near(board.App.Runtime.Services.Require<IScreenCapture>().CaptureScreenshotAsTexture(), emptyRow, TierColor(0)));
+        var emptyRow = new System.Numerics.Vector2(rowCell.X + rowCell.Width * 0.15f, rowCell.Y + rowCell.Height * 0.3f) * (540f / 1080f);
+        Assert.True(Near(board.App.Runtime.Services.Require<IScreenCapture>().CaptureScreenshotAsTexture(), emptyRow, Tierboard.Scenes.Palette.EmptyCell));
 
         Assert.Single(LiveBanners(app));
         app.Click("Share");
@@ -65,7 +64,7 @@ public class ScreenshotTests
         using var after = app.Runtime.Services.Require<IScreenCapture>().CaptureScreenshotAsTexture();
         Assert.All(new[] { TrayMarker, ScrollBarMarker, ControlsMarker }, c => Assert.True(Count(after, c) > 0, $"{c} did not come back."));
         Assert.Equal(1f, board.View.scrollBarHandleImage!.Color.A);
-        Assert.True(Near(after, emptyRow, TierColor(0)), "The empty row did not come back.");
+        Assert.True(Near(after, emptyRow, Tierboard.Scenes.Palette.EmptyCell), "The empty row did not come back.");
     }
 
     [Fact]

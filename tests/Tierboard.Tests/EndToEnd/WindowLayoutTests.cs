@@ -86,7 +86,7 @@ public class WindowLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void A_board_lines_up_as_many_cells_as_fit_beside_a_label_spanning_its_tier_with_pictures_no_smaller_than_on_a_phone(int width, int height, int _)
+    public void A_board_lines_up_its_rows_of_five_where_five_cells_fill_the_width_else_as_many_as_fit_beside_a_spanning_label_with_pictures_no_smaller_than_on_a_phone(int width, int height, int _)
     {
         var board = OpenBoard(width, height, "Fruits");
         for (var i = 1; i <= 4; i++) board.PlaceFromTray(0, i);
@@ -95,17 +95,30 @@ public class WindowLayoutTests
 
         var panel = board.Tiers[0];
         var label = panel.GetChild(0).Transform.WorldRect;
-        var cells = panel.Children.Skip(1).ToList();
+        // Cells folded away take no room: only those drawn count.
+        var cells = panel.Children.Skip(1).Where(c => c.Transform.WorldRect.Width > 0).ToList();
         var cell = cells[0].Transform.WorldRect;
         var step = cells[1].Transform.WorldRect.X - cell.X;
-        var fit = (int)MathF.Floor((panel.Transform.WorldRect.Right - 6 - cell.X + 6) / step + 0.01f);
-        Assert.Equal(Math.Min(cells.Count, fit), OnFirstLine(cells));
-        Assert.True(OnFirstLine(cells) >= 3);
-
-        // The label stands at the left of every line of its tier, top to bottom.
-        Assert.Equal(cell.Y, label.Y, 0.5f);
-        Assert.Equal(cells.Max(c => c.Transform.WorldRect.Bottom), label.Bottom, 0.5f);
-        Assert.All(cells, c => Assert.True(c.Transform.WorldRect.X >= label.Right, "A cell runs under the label."));
+        var inPanel = (int)MathF.Floor((panel.Transform.WorldRect.Width - 12 + 6) / step + 0.01f);
+        if (inPanel == 5)
+        {
+            // The label and four cells make the first line; every later line is five cells, the first under the label.
+            Assert.Equal(cell.Y, label.Y, 0.5f);
+            Assert.Equal(4, OnFirstLine(cells));
+            Assert.Equal(label.X, panel.GetChild(5).Transform.WorldRect.X, 0.5f);
+            Assert.Equal(5, OnFirstLine(cells.Skip(4).ToList()));
+            Assert.Equal(label.Height, cell.Height, 0.01f);
+        }
+        else
+        {
+            var fit = (int)MathF.Floor((panel.Transform.WorldRect.Right - 6 - cell.X + 6) / step + 0.01f);
+            Assert.Equal(Math.Min(cells.Count, fit), OnFirstLine(cells));
+            Assert.True(OnFirstLine(cells) >= 3);
+            // The label stands at the left of every line of its tier, top to bottom.
+            Assert.Equal(cell.Y, label.Y, 0.5f);
+            Assert.Equal(cells.Max(c => c.Transform.WorldRect.Bottom), label.Bottom, 0.5f);
+            Assert.All(cells, c => Assert.True(c.Transform.WorldRect.X >= label.Right, "A cell runs under the label."));
+        }
 
         var scale = SceneCanvas(board.App).ScaleFactor;
         var phoneShare = TierMakerSceneBuilder.BoardCell.Y * (PhoneHeight / 1920f) / PhoneHeight;

@@ -48,6 +48,12 @@ public abstract class LayoutGroup : LayoutComponent
         return i != _placed.Count;
     }
 
+    /// <summary>True when what the children hold changes the placement; groups that look only at the set of children never are.</summary>
+    internal virtual bool PlacementStale() => false;
+
+    /// <summary>The children the last placement used.</summary>
+    private protected IReadOnlyList<Node> Placed => _placed;
+
     private protected List<Node> Children()
     {
         var list = new List<Node>(Node.ChildCount);

@@ -107,7 +107,7 @@ internal sealed class LayoutSystem : ILayoutSystem
         });
         _groups.ForEach(group =>
         {
-            if (group.Drives && group.Node.ActiveInHierarchy && group.ChildrenChanged()) _forced.Add(group.Node);
+            if (group.Drives && group.Node.ActiveInHierarchy && (group.ChildrenChanged() || group.PlacementStale())) _forced.Add(group.Node);
         });
     }
 

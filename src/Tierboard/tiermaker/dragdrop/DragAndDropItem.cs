@@ -9,7 +9,7 @@ namespace Tierboard.TierMaker.DragDrop;
 
 /// <summary>
 /// A draggable picture. While dragged it stays where it is, dimmed; a copy of its picture, the drag
-/// icon, follows the pointer on the drag canvas. The cell under the pointer at release decides the
+/// icon, drawn a little larger as if lifted, follows the pointer on the drag canvas. The cell under the pointer at release decides the
 /// rest. Focused, Space or Return picks it up, the arrows carry it over the board's cells, and
 /// Space or Return drops it through the same drop as a release; Escape puts it back.
 /// </summary>
@@ -66,7 +66,7 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
         rect.AnchorMin = new Vector2(0.5f, 0.5f);
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = Node.Transform.Size;
-        rect.LocalScale = Vector2.One;
+        rect.LocalScale = new Vector2(LiftShadow.LiftScale, LiftShadow.LiftScale);
         FollowPointer(eventData.Position);
         Lift();
 
@@ -159,13 +159,14 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
         events.EndHeldDrag(drop: true);
     }
 
-    /// <summary>The cells of the board that take drops, in screen order.</summary>
+    /// <summary>The cells of the board that take drops and are shown, in screen order.</summary>
     private List<DragAndDropCell> BoardCells()
     {
         var found = new List<DragAndDropCell>();
         foreach (var root in Runtime.RootNodes)
             foreach (var n in root.SelfAndDescendants())
-                if (n.ActiveInHierarchy && !n.IsDestroyPending && n.GetComponent<DragAndDropCell>() is { cellType: not CellType.DragOnly, IsActiveAndEnabled: true } cell)
+                if (n.ActiveInHierarchy && !n.IsDestroyPending && n.GetComponent<DragAndDropCell>() is { cellType: not CellType.DragOnly, IsActiveAndEnabled: true } cell
+                    && n.Transform.WorldRect is { Width: > 0, Height: > 0 })
                     found.Add(cell);
         return found;
     }

@@ -7,9 +7,11 @@ using Tierboard.Engine.UI;
 namespace Tierboard.TierMaker.DragDrop;
 
 /// <summary>
-/// Sits on the drag canvas and shows what a drag will do: the cell under the dragged picture
-/// marked as taking it or refusing it (asked of the cell), a hover mark on a picture that can be
-/// picked up, and the icon gliding back when the picture stays where it was.
+/// Sits on the drag canvas and shows what a drag will do: the cell the dragged picture will end up
+/// in once its tier is packed, marked as taking it, or the cell under it refusing it (asked of the
+/// cell); for an exchange the other picture's new cell too. It shows a hover mark on a picture that
+/// can be picked up, the held picture lifted over a soft shadow, and the icon gliding back when the
+/// picture stays where it was.
 /// </summary>
 public sealed class DragFeedback : Component
 {
@@ -26,6 +28,8 @@ public sealed class DragFeedback : Component
     private const float BadgeSize = 64;
 
     [NonSerialized] private RectMarker? _drop;
+    [NonSerialized] private RectMarker? _swap;
+    [NonSerialized] private LiftShadow? _shadow;
     [NonSerialized] private Node? _refuseBadge;
     [NonSerialized] private RectMarker? _hover;
     [NonSerialized] private DragAndDropItem? _hovered;
@@ -33,6 +37,9 @@ public sealed class DragFeedback : Component
     /// <summary>The cell marked now and what it says, for tests.</summary>
     [NonSerialized] public DragAndDropCell? MarkedCell;
     [NonSerialized] public DropVerdict MarkedVerdict;
+
+    /// <summary>In an exchange, the dragged picture's own cell, where the other picture goes; for tests.</summary>
+    [NonSerialized] public DragAndDropCell? SwapMarkedCell;
 
     public static DragFeedback? Of(DragState state) =>
         state.canvas is { } canvas && canvas.IsAlive() ? canvas.GetComponent<DragFeedback>() : null;
@@ -71,13 +78,16 @@ public sealed class DragFeedback : Component
     protected override void Update()
     {
         var state = DragState.Of(Runtime);
-        if (state.DraggedItem is null || state.Icon is not { ActiveSelf: true })
+        if (state.DraggedItem is null || state.Icon is not { ActiveSelf: true } icon)
         {
             Mark(null, DropVerdict.None);
+            _shadow?.Hide();
             if (_hovered is not null) ShowHover();
             return;
         }
         _hover?.Hide();
+        if (_shadow is not { Alive: true }) _shadow = new LiftShadow(Node);
+        _shadow.Follow(icon);
         var events = Runtime.Services.Get<IEventSystem>();
         if (state.keyboardTarget is { } target && target.IsAlive() && events is { HeldDragActive: true })
             events.MoveHeldDrag(DragAndDropItem.CenterPixel(target.Node));
@@ -89,19 +99,45 @@ public sealed class DragFeedback : Component
             Mark(null, DropVerdict.None);
             return;
         }
-        Mark(cell, cell.WouldTake(source));
+        var verdict = cell.WouldTake(source);
+        if (verdict != DropVerdict.Takes)
+        {
+            Mark(cell, verdict);
+            return;
+        }
+        cell.UpdateMyItem();
+        if (cell.myDadItem.IsAlive())
+        {
+            // An exchange: each picture takes the other's cell.
+            Mark(cell, verdict, source is { cellType: CellType.Swap } ? source : null);
+            return;
+        }
+        var band = cell.Node.Parent?.GetComponent<TierBandDrop>();
+        Mark(band is null ? cell : band.Landing(cell, source), verdict);
     }
 
     // The marks follow the pointer, the keys and the board, and each of those changes the picture;
     // after a frame that showed something new the host runs the next at once, and that one puts
     // the marks right. Only a mark left from a drag that ended asks for a frame.
     protected override bool WantsFrames =>
-        DragState.Of(Runtime).DraggedItem is null && (MarkedCell is not null || _refuseBadge.IsAlive() && _refuseBadge!.ActiveSelf);
+        DragState.Of(Runtime).DraggedItem is null
+        && (MarkedCell is not null || _refuseBadge.IsAlive() && _refuseBadge!.ActiveSelf || _shadow is { Shown: true });
 
-    private void Mark(DragAndDropCell? cell, DropVerdict verdict)
+    private void Mark(DragAndDropCell? cell, DropVerdict verdict, DragAndDropCell? other = null)
     {
         MarkedCell = verdict == DropVerdict.None ? null : cell;
         MarkedVerdict = MarkedCell is null ? DropVerdict.None : verdict;
+        SwapMarkedCell = MarkedCell is null ? null : other;
+        if (SwapMarkedCell is not null)
+        {
+            _swap ??= NewMarker("SwapMark");
+            _swap.Thickness = MarkThickness;
+            _swap.Show(RectOnThisCanvas(SwapMarkedCell.Node), TakesEdge, TakesFill);
+        }
+        else
+        {
+            _swap?.Hide();
+        }
         if (MarkedCell is null)
         {
             _drop?.Hide();
@@ -166,6 +202,7 @@ public sealed class DragFeedback : Component
         var canvas = GetComponent<Canvas>()!;
         var from = icon.Transform.AnchoredPosition;
         var to = ToCanvas(canvas, toPixel);
+        var lifted = icon.Transform.LocalScale;
         var elapsed = 0f;
         while (icon.IsAlive())
         {
@@ -173,7 +210,10 @@ public sealed class DragFeedback : Component
             elapsed += Runtime.Time.DeltaTime;
             var t = Math.Clamp(elapsed / GlideSeconds, 0f, 1f);
             var eased = 1f - (1f - t) * (1f - t);
-            if (icon.IsAlive()) icon.Transform.AnchoredPosition = Vector2.Lerp(from, to, eased);
+            if (!icon.IsAlive()) break;
+            icon.Transform.AnchoredPosition = Vector2.Lerp(from, to, eased);
+            // It settles back to its size in the cell as it goes.
+            icon.Transform.LocalScale = Vector2.Lerp(lifted, Vector2.One, eased);
             if (t >= 1f) break;
         }
         // One frame at rest in the cell, then it goes and the picture shows whole again.
