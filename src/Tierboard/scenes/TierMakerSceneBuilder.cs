@@ -104,10 +104,8 @@ internal static class TierMakerSceneBuilder
             Palette.TextDark, out var addLabel, captionInset: 10);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
-        // Escape leaves the board as its Back button does, with the same calls in the same order.
-        Ui.KeyHint(back.Node, "Esc");
-        Ui.BindKey(canvas, Key.Escape, back);
-        Ui.BindKey(canvas, Key.Backspace, back);
+        // Escape and Backspace leave the board as its Back button does, with the same calls in the same order.
+        Ui.WayOut(canvas, back);
 
         var templates = Ui.Node(canvas, "Templates", active: false);
         view.tierPanels = new List<Node>();

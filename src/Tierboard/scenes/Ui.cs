@@ -71,6 +71,18 @@ internal static class Ui
     public static void BindKey(Node scope, KeyChord chord, Button button) =>
         scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
 
+    /// <summary>
+    /// The screen's way out: Escape and Backspace press it too, its corner names Esc, and the focus
+    /// never rests on it before someone puts it there, so that a stray Return or Space does not leave.
+    /// </summary>
+    public static void WayOut(Node scope, Button button)
+    {
+        button.TakesFocusFirst = false;
+        KeyHint(button.Node, "Esc");
+        BindKey(scope, Key.Escape, button);
+        BindKey(scope, Key.Backspace, button);
+    }
+
     /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
     public static Text KeyHint(Node button, string key)
     {

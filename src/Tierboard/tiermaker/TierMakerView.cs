@@ -159,6 +159,17 @@ public sealed class TierMakerView : Component
         }
     }
 
+    /// <summary>
+    /// Puts the focus on a picture just added or opened, where a person looks next: not on the
+    /// control that was pressed, and never on Back (no ring until a key).
+    /// </summary>
+    public void FocusPicture(DragAndDropItem? item)
+    {
+        if (item.IsAlive() && Runtime.Services.Get<Engine.Input.Keys.IKeyboard>() is { } keys
+            && Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node))
+            keys.Focus(item.Node);
+    }
+
     /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
     public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();
 
