@@ -86,13 +86,17 @@ internal static class Ui
     /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
     public static Text KeyHint(Node button, string key)
     {
-        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 4), new Vector2(96, 40));
+        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 4), new Vector2(KeyHintWidth, Palette.BodyLineHeight));
         // A corner mark: a button that sizes itself from its caption must not stack it under the caption.
         box.AddComponent<LayoutElement>().IgnoreLayout = true;
         // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
         var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
-        return Label(box, ChordNames.Of(button.Runtime).InText(key), 24, caption.WithAlpha(0.7f), TextAlignment.Right);
+        // Body-sized and bold like the captions: read at a glance, one weight across a row of buttons.
+        return Label(box, ChordNames.Of(button.Runtime).InText(key), Palette.BodyTextSize, caption.WithAlpha(0.7f), TextAlignment.Right, bold: true);
     }
+
+    // Room for the longest chord named in a corner ("Ctrl+S") at the body size.
+    private const float KeyHintWidth = 130;
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label,
