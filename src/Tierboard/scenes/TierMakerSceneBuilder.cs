@@ -105,7 +105,7 @@ internal static class TierMakerSceneBuilder
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
         // Escape and Backspace leave the board as its Back button does, with the same calls in the same order.
-        Ui.WayOut(canvas, back);
+        Ui.WayOut(canvas, back, namesBackspace: true);
 
         var templates = Ui.Node(canvas, "Templates", active: false);
         view.tierPanels = new List<Node>();

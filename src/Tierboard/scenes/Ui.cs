@@ -72,13 +72,23 @@ internal static class Ui
         scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
 
     /// <summary>
-    /// The screen's way out: Escape and Backspace press it too, its corner names Esc, and the focus
-    /// never rests on it before someone puts it there, so that a stray Return or Space does not leave.
+    /// The screen's way out: Escape and Backspace press it too, its top corner names Esc (and, on a
+    /// button tall enough, its bottom corner Backspace in the language), and the focus never rests
+    /// on it before someone puts it there, so that a stray Return or Space does not leave.
     /// </summary>
-    public static void WayOut(Node scope, Button button)
+    public static void WayOut(Node scope, Button button, bool namesBackspace = false)
     {
         button.TakesFocusFirst = false;
         KeyHint(button.Node, "Esc");
+        if (namesBackspace)
+        {
+            var width = button.Node.Transform.SizeDelta.X - 20;
+            var box = Box(button.Node, "BackspaceHint", new Vector2(1, 1), new Vector2(-10, -4), new Vector2(width, Palette.BodyLineHeight));
+            box.AddComponent<LayoutElement>().IgnoreLayout = true;
+            var caption = button.Node.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
+            var name = Label(box, "Backspace", Palette.BodyTextSize, caption.WithAlpha(0.7f), TextAlignment.Right, bold: true);
+            name.Node.AddComponent<Translation.LocalizedText>().StringId = "Keys_BackspaceName";
+        }
         BindKey(scope, Key.Escape, button);
         BindKey(scope, Key.Backspace, button);
     }

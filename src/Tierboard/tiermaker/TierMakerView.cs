@@ -165,10 +165,27 @@ public sealed class TierMakerView : Component
     /// </summary>
     public void FocusPicture(DragAndDropItem? item)
     {
-        if (item.IsAlive() && Runtime.Services.Get<Engine.Input.Keys.IKeyboard>() is { } keys
-            && Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node))
-            keys.Focus(item.Node);
+        _pictureToFocus = item;
+        FocusPictureWhenItCan();
     }
+
+    // A picture made this frame takes the focus once it is enabled and laid out.
+    [NonSerialized] private DragAndDropItem? _pictureToFocus;
+
+    private void FocusPictureWhenItCan()
+    {
+        if (_pictureToFocus is not { } item) return;
+        if (!item.IsAlive())
+        {
+            _pictureToFocus = null;
+            return;
+        }
+        if (!Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node)) return;
+        _pictureToFocus = null;
+        Runtime.Services.Get<Engine.Input.Keys.IKeyboard>()?.Focus(item.Node);
+    }
+
+    protected override void Update() => FocusPictureWhenItCan();
 
     /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
     public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();

@@ -91,9 +91,9 @@ public class KeyboardOnlyTests
     }
 
     [Theory]
-    [InlineData(Key.F1, "French", "Touches", "Échap : fermer ou revenir")]
-    [InlineData(Key.Question, "English", "Keys", "Esc: close or go back")]
-    [InlineData(Key.F1, "हिन्दी", "कुंजियाँ", "Esc: बंद करें या वापस जाएँ")]
+    [InlineData(Key.F1, "French", "Touches", "Échap : fermer ou revenir ; Retour arrière : revenir")]
+    [InlineData(Key.Question, "English", "Keys", "Esc: close or go back; Backspace: go back")]
+    [InlineData(Key.F1, "हिन्दी", "कुंजियाँ", "Esc: बंद करें या वापस जाएँ; बैकस्पेस: वापस जाएँ")]
     public void F1_or_question_mark_on_the_menu_lists_the_keys_in_the_language_and_escape_closes_the_list_only(Key key, string language, string title, string escapeLine)
     {
         var app = new AppHarness();
