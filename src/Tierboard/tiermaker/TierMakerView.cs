@@ -165,27 +165,28 @@ public sealed class TierMakerView : Component
     /// </summary>
     public void FocusPicture(DragAndDropItem? item)
     {
-        _pictureToFocus = item;
-        FocusPictureWhenItCan();
+        if (_focusing is { IsDone: false } running) running.Stop();
+        _focusing = item.IsAlive() ? StartRoutine(FocusWhenItCan(item)) : null;
     }
 
-    // A picture made this frame takes the focus once it is enabled and laid out.
-    [NonSerialized] private DragAndDropItem? _pictureToFocus;
+    [NonSerialized] private Routine? _focusing;
 
-    private void FocusPictureWhenItCan()
+    // A picture made this frame takes the focus once it is enabled and in its cell, a frame or two later.
+    private IEnumerator FocusWhenItCan(DragAndDropItem item)
     {
-        if (_pictureToFocus is not { } item) return;
-        if (!item.IsAlive())
+        for (var frame = 0; frame < FocusWaitFrames; frame++)
         {
-            _pictureToFocus = null;
-            return;
+            if (!item.IsAlive()) yield break;
+            if (Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node))
+            {
+                Runtime.Services.Get<Engine.Input.Keys.IKeyboard>()?.Focus(item.Node);
+                yield break;
+            }
+            yield return null;
         }
-        if (!Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node)) return;
-        _pictureToFocus = null;
-        Runtime.Services.Get<Engine.Input.Keys.IKeyboard>()?.Focus(item.Node);
     }
 
-    protected override void Update() => FocusPictureWhenItCan();
+    private const int FocusWaitFrames = 10;
 
     /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
     public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();
