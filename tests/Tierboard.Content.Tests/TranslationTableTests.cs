@@ -24,7 +24,7 @@ public sealed partial class TranslationTableTests
         "Reason_NoSpace", "Reason_NotWritable", "Reason_NotAFolder", "Reason_FolderMissing", "Reason_Refused", "Reason_NoProgram", "Reason_Other",
         "Message_ScreenshotFailed",
         "Language_Choose",
-        "Keys_Title", "Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Escape", "Keys_Help",
+        "Keys_Title", "Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Escape", "Keys_BackspaceName", "Keys_Help",
         "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo");
 
     public static TheoryData<string> CategoryNames =>

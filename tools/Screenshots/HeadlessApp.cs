@@ -18,7 +18,8 @@ internal sealed class HeadlessApp
     private readonly HeadlessHost _host;
     private readonly PointerDriver _pointer;
 
-    public HeadlessApp(string assets, int width, int height, ILog log)
+    /// <param name="cacheFolder">Where the app's temporary files go (own pictures' copies, shared pictures); the caller removes it.</param>
+    public HeadlessApp(string assets, int width, int height, ILog log, string cacheFolder)
     {
         Runtime = new Runtime(log);
         Runtime.Screen.Resize(width, height);
@@ -30,7 +31,7 @@ internal sealed class HeadlessApp
         Runtime.Services.Set<IUrlOpener>(new NoUrls());
         Runtime.Services.Set<IImageLoader>(new Tierboard.Engine.Rendering.Images.ImageFileLoader(log));
         Runtime.Services.Set(Drops);
-        Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(Path.Combine(Path.GetTempPath(), "tierboard-screenshots")));
+        Runtime.Services.Set<ITemporaryCache>(new TemporaryCacheFolder(cacheFolder));
         Runtime.Services.Set<IShareSheet>(new Tierboard.Services.Screenshot.ShareOverlay(Runtime, new NoFileActions()));
         _host = new HeadlessHost(Runtime);
         _pointer = new PointerDriver(_host);

@@ -60,7 +60,7 @@ internal sealed class Tour(HeadlessApp app, string output, string suffix)
         app.Save(PathOf("board-creator"));
     }
 
-    /// <summary>The two panels over the current scene.</summary>
+    /// <summary>The panels over the current scene: a message, the rate panel and the key list.</summary>
     public void Panels()
     {
         var root = app.Runtime.FindObjectOfType<MainInstaller>()!;
@@ -74,6 +74,13 @@ internal sealed class Tour(HeadlessApp app, string output, string suffix)
         app.Wait(0.2);
         app.Save(PathOf("panel-rate"));
         rate.CloseRateAppPanel();
+        app.Wait(0.2);
+        var keys = app.Runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(n => n.Name == "KeysPanel");
+        if (keys is null) return;
+        keys.SetActive(true);
+        app.Wait(0.2);
+        app.Save(PathOf("panel-keys"));
+        keys.SetActive(false);
         app.Wait(0.2);
     }
 

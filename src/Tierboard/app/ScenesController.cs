@@ -20,6 +20,11 @@ public sealed class ScenesController : Component
 
     public GameScene SceneToChangeTo => _sceneToChangeTo;
 
+    [NonSerialized] private GameScene? _shown;
+
+    /// <summary>The scene shown before the current one; null in the first.</summary>
+    public GameScene? SceneLeft { get; private set; }
+
     /// <summary>
     /// Starts the fade-out and returns; the load happens when the fade-out ends. The fade-out
     /// goes on from the cover already on the screen: a change during a fade does not flash the
@@ -34,6 +39,7 @@ public sealed class ScenesController : Component
     /// <summary>Called by the end event of the fade-out clip.</summary>
     public void InternalChangeScene()
     {
+        (SceneLeft, _shown) = (_shown, _sceneToChangeTo);
         Runtime.Scenes.LoadScene((int)_sceneToChangeTo);
         _fadingAnimation!.Play(FadingInClip);
         foreach (var handler in OnSceneChanged.ToArray()) handler();

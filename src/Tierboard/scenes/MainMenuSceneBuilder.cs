@@ -63,9 +63,7 @@ internal static class MainMenuSceneBuilder
         openLabel.Node.AddComponent<LocalizedText>().StringId = "Menu_Open";
         Ui.KeyHint(open.Node, FileChords.Hint(FileChords.Open));
 
-        Ui.KeyHint(languages.Node, "Esc");
-        Ui.BindKey(canvas, Key.Escape, languages);
-        Ui.BindKey(canvas, Key.Backspace, languages);
+        Ui.WayOut(canvas, languages);
 
         var align = header.AddComponent<AlignWithFirstLine>();
         align.Tiles = scroll.Content;

@@ -29,8 +29,14 @@ internal static class Palette
     /// <summary>Reference units kept free of controls at the bottom of every scene, for the banner ad.</summary>
     public const float BannerStrip = 170f;
 
+    /// <summary>The size of body text, in reference units: the least any words are drawn at, key hints included.</summary>
+    public const float BodyTextSize = 28f;
+
+    /// <summary>The height one line of body text takes, every script's accents included.</summary>
+    public const float BodyLineHeight = BodyTextSize * 1.5f;
+
     /// <summary>The smallest a label shrinks to, in reference units, unless its own size is smaller still.</summary>
-    public const float MinTextSize = 28f;
+    public const float MinTextSize = BodyTextSize;
 
     /// <summary>How far a label shrinks at most, as a share of its own size.</summary>
     public const float MinTextShare = 0.6f;

@@ -109,10 +109,8 @@ internal static class TierMakerSceneBuilder
             Palette.TextDark, out var addLabel, captionInset: 10);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
         explorer.SetActive(false);
-        // Escape leaves the board as its Back button does, with the same calls in the same order.
-        Ui.KeyHint(back.Node, "Esc");
-        Ui.BindKey(canvas, Key.Escape, back);
-        Ui.BindKey(canvas, Key.Backspace, back);
+        // Escape and Backspace leave the board as its Back button does, with the same calls in the same order.
+        Ui.WayOut(canvas, back, namesBackspace: true);
 
         var templates = Ui.Node(canvas, "Templates", active: false);
         view.tierPanels = new List<Node>();
@@ -158,9 +156,10 @@ internal static class TierMakerSceneBuilder
     // Between Back and Share: Undo above Redo, then Save; captions with narrow margins so the longer languages fit.
     private static (Button Save, Button Undo, Button Redo) FileButtons(Node bar)
     {
-        var undo = SmallButton(bar, "UndoButton", new Vector2(-130, 0), new Vector2(160, 65), "TierMaker_Undo", 28);
-        var redo = SmallButton(bar, "RedoButton", new Vector2(-130, 75), new Vector2(160, 65), "TierMaker_Redo", 28);
-        var save = SmallButton(bar, "SaveButton", new Vector2(55, 0), new Vector2(190, 140), "TierMaker_Save", 28);
+        // Two lines each at the body size: the pair reaches a little into the bar's margins.
+        var undo = SmallButton(bar, "UndoButton", new Vector2(-130, -UndoRedoReach), new Vector2(160, 68 + UndoRedoReach), "TierMaker_Undo", Palette.BodyTextSize);
+        var redo = SmallButton(bar, "RedoButton", new Vector2(-130, 72), new Vector2(160, 68 + UndoRedoReach), "TierMaker_Redo", Palette.BodyTextSize);
+        var save = SmallButton(bar, "SaveButton", new Vector2(55, 0), new Vector2(190, 140), "TierMaker_Save", Palette.BodyTextSize);
         undo.Interactable = false;
         redo.Interactable = false;
         Ui.KeyHint(save.Node, FileChords.Hint(FileChords.Save));
@@ -169,8 +168,8 @@ internal static class TierMakerSceneBuilder
         return (save, undo, redo);
     }
 
-    // The short buttons have no free corner: the caption moves up, a little smaller, and the chord
-    // goes in small type under it; each box holds its one line.
+    // The short buttons have no free corner: the caption moves up and the chord goes under it, both
+    // at the body size and in the same weight as every caption of the row; each box holds its one line.
     private static void HintUnderCaption(Button button, string key)
     {
         var caption = button.Node.Find("Caption")!;
@@ -178,11 +177,12 @@ internal static class TierMakerSceneBuilder
         // 2 units above the caption, the chord's line and 2 units below it.
         box.SizeDelta = new Vector2(box.SizeDelta.X, -(4 + HintLine));
         box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -HintLine / 2);
-        caption.GetComponent<Text>()!.FontSize = 24;
-        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), ChordNames.Of(button.Runtime).InText(key), 16, Palette.Text.WithAlpha(0.7f));
+        Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), ChordNames.Of(button.Runtime).InText(key), Palette.BodyTextSize,
+            Palette.Text.WithAlpha(0.7f), bold: true);
     }
 
-    private const float HintLine = 24;
+    private const float HintLine = Palette.BodyLineHeight;
+    private const float UndoRedoReach = 20;
 
     private static Button SmallButton(Node bar, string name, Vector2 position, Vector2 size, string textId, float textSize)
     {

@@ -71,16 +71,42 @@ internal static class Ui
     public static void BindKey(Node scope, KeyChord chord, Button button) =>
         scope.Runtime.Services.Get<IKeyboard>()?.Bind(scope, chord, button.Press);
 
+    /// <summary>
+    /// The screen's way out: Escape and Backspace press it too, its top corner names Esc (and, on a
+    /// button tall enough, its bottom corner Backspace in the language), and the focus never rests
+    /// on it before someone puts it there, so that a stray Return or Space does not leave.
+    /// </summary>
+    public static void WayOut(Node scope, Button button, bool namesBackspace = false)
+    {
+        button.TakesFocusFirst = false;
+        KeyHint(button.Node, "Esc");
+        if (namesBackspace)
+        {
+            var width = button.Node.Transform.SizeDelta.X - 20;
+            var box = Box(button.Node, "BackspaceHint", new Vector2(1, 1), new Vector2(-10, -4), new Vector2(width, Palette.BodyLineHeight));
+            box.AddComponent<LayoutElement>().IgnoreLayout = true;
+            var caption = button.Node.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
+            var name = Label(box, "Backspace", Palette.BodyTextSize, caption.WithAlpha(0.7f), TextAlignment.Right, bold: true);
+            name.Node.AddComponent<Translation.LocalizedText>().StringId = "Keys_BackspaceName";
+        }
+        BindKey(scope, Key.Escape, button);
+        BindKey(scope, Key.Backspace, button);
+    }
+
     /// <summary>A small label in the button's top-right corner naming the key that presses it.</summary>
     public static Text KeyHint(Node button, string key)
     {
-        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 4), new Vector2(96, 40));
+        var box = Box(button, "KeyHint", new Vector2(1, 0), new Vector2(-10, 4), new Vector2(KeyHintWidth, Palette.BodyLineHeight));
         // A corner mark: a button that sizes itself from its caption must not stack it under the caption.
         box.AddComponent<LayoutElement>().IgnoreLayout = true;
         // In the caption's own colour, a little fainter, so that it reads on light and dark buttons alike.
         var caption = button.Find("Caption")?.GetComponent<Text>()?.Color ?? Palette.TextDim;
-        return Label(box, ChordNames.Of(button.Runtime).InText(key), 24, caption.WithAlpha(0.7f), TextAlignment.Right);
+        // Body-sized and bold like the captions: read at a glance, one weight across a row of buttons.
+        return Label(box, ChordNames.Of(button.Runtime).InText(key), Palette.BodyTextSize, caption.WithAlpha(0.7f), TextAlignment.Right, bold: true);
     }
+
+    // Room for the longest chord named in a corner ("Ctrl+S") at the body size.
+    private const float KeyHintWidth = 130;
 
     /// <summary>A coloured button with a centred caption filling it.</summary>
     public static Button Button(Node node, Color color, string caption, float textSize, Color textColor, out Text label,

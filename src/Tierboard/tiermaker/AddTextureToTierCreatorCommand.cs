@@ -40,5 +40,6 @@ public sealed class AddTextureToTierCreatorCommand(TierMakerView tierMakerView)
         var item = _tierMakerView.InstantiateElementToBePlacedImage(sprite);
         if (item is not null) Added?.Invoke(item, sourcePath);
         _tierMakerView.ShowNewestTrayPicture();
+        _tierMakerView.FocusPicture(item);
     }
 }

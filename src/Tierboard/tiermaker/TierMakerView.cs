@@ -159,6 +159,35 @@ public sealed class TierMakerView : Component
         }
     }
 
+    /// <summary>
+    /// Puts the focus on a picture just added or opened, where a person looks next: not on the
+    /// control that was pressed, and never on Back (no ring until a key).
+    /// </summary>
+    public void FocusPicture(DragAndDropItem? item)
+    {
+        if (_focusing is { IsDone: false } running) running.Stop();
+        _focusing = item.IsAlive() ? StartRoutine(FocusWhenItCan(item)) : null;
+    }
+
+    [NonSerialized] private Routine? _focusing;
+
+    // A picture made this frame takes the focus once it is enabled and in its cell, a frame or two later.
+    private IEnumerator FocusWhenItCan(DragAndDropItem item)
+    {
+        for (var frame = 0; frame < FocusWaitFrames; frame++)
+        {
+            if (!item.IsAlive()) yield break;
+            if (Engine.Input.Keys.FocusNavigator.IsFocusable(item.Node))
+            {
+                Runtime.Services.Get<Engine.Input.Keys.IKeyboard>()?.Focus(item.Node);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private const int FocusWaitFrames = 10;
+
     /// <summary>Scrolls the tray to its last cell, where a picture just added stands.</summary>
     public void ShowNewestTrayPicture() => _elementsToPlaceParentWithScroll?.GetComponent<ScrollRect>()?.ScrollToBottom();
 

@@ -26,9 +26,10 @@ public sealed class KeyboardWindowTests(DisplayFixture fixture) : IClassFixture<
         var window = new WindowDriver(app, display);
         Assert.True(Wait.Until(() => Scene(app) == GameScene.LanguageSelectionScene && Focused(app) == "Español"), "The language choice did not open with its first button focused.");
 
-        window.Keys("Tab", "Return");
-        Assert.True(Wait.Until(() => Scene(app) == GameScene.MainMenuScene), "Tab and Return did not choose English: " + Focused(app));
-        Assert.True(Wait.Until(() => Focused(app) == "Languages"), "The menu did not start on its first control: " + Focused(app));
+        // The first Tab shows the focus on Español, the second moves it to English.
+        window.Keys("Tab", "Tab", "Return");
+        Assert.True(Wait.Until(() => Scene(app) == GameScene.MainMenuScene), "Tab, Tab and Return did not choose English: " + Focused(app));
+        Assert.True(Wait.Until(() => Focused(app) == "Fruits"), "The menu did not start on its first tile: " + Focused(app));
         for (var i = 0; i < 10 && Focused(app) != "Fruits"; i++) window.Keys("Tab");
         Assert.Equal("Fruits", Focused(app));
         window.Screenshot(Path.Combine(Artefacts, "1-menu-focus.png"));

@@ -59,39 +59,70 @@ public sealed class WindowStateFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, 4000, 900, "larger than every display")]
-    [InlineData(0, 0, 1200, 2000, "larger than every display")]
-    [InlineData(5000, 200, 1200, 800, "off every display")]
-    [InlineData(-1150, 100, 1200, 800, "off every display")]
-    [InlineData(100, 1050, 1200, 800, "off every display")]
-    [InlineData(0, 0, 100, 800, "below")]
-    [InlineData(0, 0, 0, 0, "below")]
-    [InlineData(int.MaxValue, int.MaxValue, 1200, 800, "off every display")]
-    [InlineData(int.MaxValue - 50, 100, 1200, 800, "off every display")]
-    [InlineData(100, int.MaxValue - 50, 1200, 800, "off every display")]
-    [InlineData(int.MinValue, int.MinValue, 1200, 800, "off every display")]
-    [InlineData(0, 0, int.MaxValue, int.MaxValue, "larger than every display")]
-    [InlineData(0, 0, int.MinValue, 800, "below")]
-    public void A_state_that_does_not_suit_the_displays_gives_the_default_window_and_one_warning(int x, int y, int width, int height, string reason)
+    [InlineData(0, 0, 100, 800)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 0, int.MinValue, 800)]
+    [InlineData(0, 0, 1200, -5)]
+    public void A_size_below_the_smallest_layout_gives_the_default_window_and_one_warning(int x, int y, int width, int height)
     {
         var log = new TestLog();
 
         var state = WindowPlacement.Choose(new WindowState(x, y, width, height, false), OneDisplay, FilePath, log);
 
         Assert.Equal(WindowPlacement.Default(OneDisplay), state);
-        Assert.Contains(reason, Assert.Single(log.Warnings));
+        Assert.Contains("below", Assert.Single(log.Warnings));
+    }
+
+    // Where the window was left and where it opens: x, y, width, height.
+    public static TheoryData<int[], int[]> MovedAndClamped => new()
+    {
+        // Left full-screen on a 3840 × 2160 display, reopened on a 1920 × 1080 one.
+        { [0, 0, 3840, 2160], [0, 0, 1920, 1080] },
+        { [1000, 600, 2400, 1400], [0, 0, 1920, 1080] },
+        // The two shapes the layouts are made for, left in the far corner of the large display.
+        { [3000, 1500, 540, 960], [1380, 120, 540, 960] },
+        { [2400, 1300, 1280, 800], [640, 280, 1280, 800] },
+        { [2000, 1200, 1280, 800], [640, 280, 1280, 800] },
+        { [0, 0, 4000, 900], [0, 0, 1920, 900] },
+        { [-600, 40, 1280, 800], [0, 40, 1280, 800] },
+        { [100, 1050, 1200, 800], [100, 280, 1200, 800] },
+        { [5000, 200, 1200, 800], [720, 200, 1200, 800] },
+        { [int.MaxValue, int.MaxValue, 1200, 800], [720, 280, 1200, 800] },
+        { [int.MinValue, int.MinValue, 1200, 800], [0, 0, 1200, 800] },
+        { [100, int.MaxValue - 50, 1200, 800], [100, 280, 1200, 800] },
+        { [0, 0, int.MaxValue, int.MaxValue], [0, 0, 1920, 1080] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovedAndClamped))]
+    public void A_window_reaching_past_the_display_reopens_moved_and_shrunk_to_lie_wholly_inside_it(int[] left, int[] opens)
+    {
+        // Maximised too: the size it returns to from maximised fits as well.
+        foreach (var maximised in new[] { false, true })
+        {
+            var log = new TestLog();
+
+            var state = WindowPlacement.Choose(new WindowState(left[0], left[1], left[2], left[3], maximised), OneDisplay, FilePath, log);
+
+            Assert.Equal(new WindowState(opens[0], opens[1], opens[2], opens[3], maximised), state);
+            Assert.Contains("it opens at", Assert.Single(log.Lines));
+            Assert.Empty(log.Warnings);
+        }
     }
 
     [Fact]
-    public void A_window_on_a_second_display_or_partly_off_screen_but_reachable_is_kept()
+    public void A_window_goes_to_the_display_it_overlaps_most_and_inside_its_usable_area()
     {
-        DisplayArea[] two = [new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440)];
+        // A panel along the top of the second display takes 40 points of it.
+        DisplayArea[] two = [new(0, 0, 1920, 1080), new(1920, 40, 2560, 1400)];
         var log = new TestLog();
         var onSecond = new WindowState(2200, 100, 2000, 1200, false);
-        var partly = new WindowState(-600, 40, 1280, 800, false);
+        var mostlyOnSecond = new WindowState(1700, 0, 1280, 800, false);
+        var tooTallForBoth = new WindowState(2000, 0, 1280, 2000, false);
 
         Assert.Equal(onSecond, WindowPlacement.Choose(onSecond, two, FilePath, log));
-        Assert.Equal(partly, WindowPlacement.Choose(partly, two, FilePath, log));
+        Assert.Equal(mostlyOnSecond with { X = 1920, Y = 40 }, WindowPlacement.Choose(mostlyOnSecond, two, FilePath, log));
+        Assert.Equal(tooTallForBoth with { Y = 40, Height = 1400 }, WindowPlacement.Choose(tooTallForBoth, two, FilePath, log));
         Assert.Empty(log.Warnings);
     }
 

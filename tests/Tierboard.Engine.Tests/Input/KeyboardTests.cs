@@ -61,7 +61,7 @@ public sealed class KeyboardTests
     }
 
     [Fact]
-    public void The_first_control_has_the_focus_and_tab_and_shift_tab_walk_the_drawing_order_round()
+    public void The_first_control_has_the_focus_the_first_tab_shows_it_there_and_tab_and_shift_tab_walk_the_drawing_order_round()
     {
         var f = Grid();
         Assert.Equal("a", f.Focused);
@@ -71,10 +71,81 @@ public sealed class KeyboardTests
             f.Keys.Press(Key.Tab);
             seen.Add(f.Focused);
         }
-        Assert.Equal(["b", "c", "d", "e", "a", "b"], seen);
+        Assert.Equal(["a", "b", "c", "d", "e", "a"], seen);
         f.Keys.Press(Key.Tab, KeyModifiers.Shift);
         f.Keys.Press(Key.Tab, KeyModifiers.Shift);
-        Assert.Equal("e", f.Focused);
+        Assert.Equal("d", f.Focused);
+    }
+
+    [Fact]
+    public void A_way_out_never_has_the_focus_before_someone_puts_it_there_yet_tab_reaches_it()
+    {
+        var f = new Fixture();
+        f.Button(f.Scene, "back", new RectF(0, 0, 200, 100)).TakesFocusFirst = false;
+        f.Button(f.Scene, "share", new RectF(300, 0, 200, 100));
+
+        Assert.Equal("share", f.Focused);
+        f.Keys.Press(Key.Space);
+        Assert.Equal(["share"], f.Clicks);
+        f.Keys.Press(Key.Tab);
+        Assert.Equal("back", f.Focused);
+    }
+
+    [Fact]
+    public void A_focus_nobody_chose_follows_the_controls_that_came_since_and_the_first_tab_shows_it_there()
+    {
+        var f = new Fixture();
+        f.Button(f.Scene, "back", new RectF(0, 800, 200, 100)).TakesFocusFirst = false;
+        f.Button(f.Scene, "open", new RectF(300, 800, 200, 100));
+        Assert.Equal("open", f.Focused);
+
+        // The tiles arrive after the first look at the focus, drawn before the button.
+        var tiles = f.F.Group(f.Scene, "tiles", new RectF(0, 0, 1000, 400));
+        tiles.SetSiblingIndex(0);
+        f.Button(tiles, "tile1", new RectF(0, 0, 400, 300));
+        f.Button(tiles, "tile2", new RectF(500, 0, 400, 300));
+        f.Keys.Press(Key.Tab);
+        Assert.Equal("tile1", f.Focused);
+        f.Keys.Press(Key.Tab);
+        Assert.Equal("tile2", f.Focused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_focus_the_app_put_is_shown_by_the_first_tab_and_one_the_person_clicked_is_left_by_it(bool clicked)
+    {
+        const string put = "b", afterTab = "c";
+        var f = Grid();
+        var node = f.F.Runtime.RootNodes[0].FindChild(put)!;
+        if (clicked) f.F.Driver.Click(node.Transform.WorldRect.Center);
+        else f.Keyboard.Focus(node);
+        f.Clicks.Clear();
+
+        f.Keys.Press(Key.Tab);
+        Assert.Equal(clicked ? afterTab : put, f.Focused);
+        f.Keys.Press(Key.Tab);
+        Assert.Equal(clicked ? "d" : afterTab, f.Focused);
+        Assert.Empty(f.Clicks);
+    }
+
+    [Fact]
+    public void A_full_screen_offer_gives_the_focus_to_its_close_button_so_return_dismisses_it()
+    {
+        var f = Grid();
+        var canvas = f.F.Canvas("adCanvas", 160);
+        var screen = f.F.Box(canvas, "ad", new RectF(0, 0, 1080, 1920));
+        f.Button(screen, "offer", new RectF(60, 400, 960, 990)).TakesFocusFirst = false;
+        var close = f.Button(screen, "adClose", new RectF(900, 40, 140, 140));
+        screen.AddComponent<Overlay>().CloseButton = close;
+        close.OnClick.Subscribe(_ => screen.SetActive(false));
+        f.F.Host.Step();
+
+        Assert.Equal("adClose", f.Focused);
+        f.Keys.Press(Key.Return);
+        Assert.Equal(["adClose"], f.Clicks);
+        Assert.False(screen.ActiveSelf);
+        Assert.Equal("a", f.Focused);
     }
 
     [Theory]
@@ -111,7 +182,7 @@ public sealed class KeyboardTests
         var f = Grid();
         var b = f.F.Runtime.RootNodes[0].FindChild("b")!;
         b.GetComponent<Button>()!.Interactable = false;
-        f.Keys.Press(Key.Tab);
+        f.Keys.Press(Key.Tab, Key.Tab);
         Assert.Equal("c", f.Focused);
 
         f.F.Runtime.RootNodes[0].FindChild("c")!.SetActive(false);
@@ -123,7 +194,7 @@ public sealed class KeyboardTests
     public void A_modal_overlay_keeps_the_focus_and_clicks_and_escape_closes_the_topmost_first_then_the_focus_comes_back()
     {
         var f = Grid();
-        f.Keys.Press(Key.Tab, Key.Tab);
+        f.Keys.Press(Key.Tab, Key.Tab, Key.Tab);
         Assert.Equal("c", f.Focused);
         var back = 0;
         f.Keyboard.Bind(f.Scene, Key.Escape, () => back++);

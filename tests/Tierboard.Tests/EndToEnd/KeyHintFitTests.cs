@@ -50,6 +50,49 @@ public class KeyHintFitTests
         AssertApart(app, board._redoButton!.Node, "Ctrl+Y");
     }
 
+    public static TheoryData<string, int, int> LanguagesAndSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "Español", "English", "Português", "Français", "Italiano", "हिन्दी" })
+            foreach (var (width, height) in new[] { (540, 960), (1280, 800) })
+                data.Add(language, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void The_board_bottom_row_names_its_keys_at_the_body_size_in_one_weight_and_back_names_backspace_too(string language, int width, int height)
+    {
+        var app = Menu(language, width, height);
+        app.Click(Tierboard.Translation.StringLocator.Instance!.Get("Menu_Creator"));
+        app.WaitForScene(GameScene.TierMaker);
+        app.Host.StepFrames(2);
+        var board = BoardHarness.On(app).View;
+        var row = board._backButton!.Node.Parent!;
+
+        var texts = row.SelfAndDescendants().Where(n => n.ActiveInHierarchy).Select(n => n.GetComponent<Text>()).OfType<Text>().ToList();
+        Assert.All(texts, t => Assert.True(t.Bold, $"\"{t.Content}\" is not in the row's weight."));
+        var hints = texts.Where(t => IsHint(t.Node)).ToList();
+        // Esc and Backspace on Back, the chords of Undo, Redo and Save.
+        Assert.Equal(5, hints.Count);
+        Assert.All(hints, t => Assert.True(t.FontSize >= Palette.BodyTextSize, $"\"{t.Content}\" is drawn at {t.FontSize}, below the body size."));
+
+        var back = board._backButton.Node;
+        var backspace = back.Find("BackspaceHint")!.SelfAndDescendants().Select(n => n.GetComponent<Text>()).OfType<Text>().First();
+        Assert.Equal(Tierboard.Translation.StringLocator.Instance!.Get("Keys_BackspaceName"), backspace.Content);
+        AssertApart(app, back, "Esc");
+        var caption = back.Find("Caption")!.GetComponent<Text>()!;
+        AssertFits(app, backspace, backspace.Content, oneLine: true);
+        Assert.True(Ink(app, caption).Intersect(Ink(app, backspace)).IsEmpty, $"{caption.Content} runs into {backspace.Content}.");
+    }
+
+    private static bool IsHint(Node? node)
+    {
+        for (; node is not null; node = node.Parent)
+            if (node.Name is "KeyHint" or "BackspaceHint") return true;
+        return false;
+    }
+
     private static void AssertApart(AppHarness app, Node button, string chord)
     {
         {

@@ -193,7 +193,7 @@ public class KeyboardDragTests
         app.WaitForScene(GameScene.LanguageSelectionScene);
         var loads = 0;
         app.Root.GetScenesController().OnSceneChanged.Add(() => loads++);
-        keys.Press(Key.Tab, Key.Return);
+        keys.Press(Key.Tab, Key.Tab, Key.Return);
         keys.Hold(Key.Return, repeats: 4);
         app.WaitForScene(GameScene.MainMenuScene);
         Assert.Equal(1, loads);

@@ -23,11 +23,15 @@ public class KeyboardOnlyTests
         app.Host.RunFor(301, 1f);
         app.WaitForScene(GameScene.LanguageSelectionScene);
 
+        // The first Tab shows the focus on the first language; the next one moves on.
+        keys.Press(Key.Tab);
+        Assert.Equal("Español", Caption(keyboard.Focused));
         keys.Press(Key.Tab);
         Assert.Equal("English", Caption(keyboard.Focused));
         keys.Press(Key.Return);
         app.WaitForScene(GameScene.MainMenuScene);
-        Assert.Equal("Languages", Caption(keyboard.Focused));
+        // Not on the way out: on the first tile.
+        Assert.NotNull(keyboard.Focused?.GetComponent<Tierboard.Modes.MainMenu.CategoryButtonView>());
 
         TabTo(keys, keyboard, "Shapes");
         keys.Press(Key.Return);
@@ -79,7 +83,7 @@ public class KeyboardOnlyTests
         keys.Press(Key.Escape);
         Assert.False(RatePanelShown(app));
         Assert.Equal((int)GameScene.MainMenuScene, app.Scene);
-        Assert.Equal("Languages", Caption(keyboard.Focused));
+        Assert.Equal("Shapes", Caption(keyboard.Focused));
 
         // Nothing open: Escape on the menu is its languages button; on the language choice it does nothing.
         keys.Press(Key.Escape);
@@ -91,9 +95,9 @@ public class KeyboardOnlyTests
     }
 
     [Theory]
-    [InlineData(Key.F1, "French", "Touches", "Échap : fermer ou revenir")]
-    [InlineData(Key.Question, "English", "Keys", "Esc: close or go back")]
-    [InlineData(Key.F1, "हिन्दी", "कुंजियाँ", "Esc: बंद करें या वापस जाएँ")]
+    [InlineData(Key.F1, "French", "Touches", "Échap : fermer ou revenir ; Retour arrière : revenir")]
+    [InlineData(Key.Question, "English", "Keys", "Esc: close or go back; Backspace: go back")]
+    [InlineData(Key.F1, "हिन्दी", "कुंजियाँ", "Esc: बंद करें या वापस जाएँ; बैकस्पेस: वापस जाएँ")]
     public void F1_or_question_mark_on_the_menu_lists_the_keys_in_the_language_and_escape_closes_the_list_only(Key key, string language, string title, string escapeLine)
     {
         var app = new AppHarness();
@@ -138,9 +142,9 @@ public class KeyboardOnlyTests
 
         keys.Press(Key.Tab);
         app.Host.Step();
-        var english = keyboard.Focused!;
-        Assert.Equal("English", Caption(english));
-        var rect = english.Transform.WorldRect;
+        var first = keyboard.Focused!;
+        Assert.Equal("Español", Caption(first));
+        var rect = first.Transform.WorldRect;
         using (var shot = app.Runtime.Services.Require<Engine.Rendering.Capture.IScreenCapture>().CaptureScreenshotAsTexture())
         {
             var edge = shot.GetPixel((int)(rect.Center.X * 0.5f), (int)(rect.Top * 0.5f) - 2);
@@ -170,7 +174,8 @@ public class KeyboardOnlyTests
         var tray = board.View._elementsToPlaceParentWithScroll!.GetComponent<Engine.UI.Widgets.ScrollRect>()!;
         var far = board.TrayCells[^1].GetChild(0);
         keyboard.Focus(board.TrayCells[^2].GetChild(0));
-        keys.Press(Key.Tab);
+        // The first Tab shows where the focus was put; the second moves on.
+        keys.Press(Key.Tab, Key.Tab);
         app.Host.StepFrames(2);
         Assert.Equal(far, keyboard.Focused);
         Assert.True(tray.Offset > 0, "The tray did not scroll to the focused picture.");

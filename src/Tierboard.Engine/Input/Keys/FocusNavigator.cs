@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tierboard.Engine.Core;
 using Tierboard.Engine.UI;
+using Tierboard.Engine.UI.Widgets;
 
 namespace Tierboard.Engine.Input.Keys;
 
@@ -31,6 +32,10 @@ public static class FocusNavigator
             if (c is IFocusable { CanFocus: true } f && c.IsActiveAndEnabled && !c.IsDestroyed) return f;
         return null;
     }
+
+    /// <summary>Where the focus goes when nobody chose: the first candidate that may take it first, else the first.</summary>
+    internal static Node? FirstChoice(IReadOnlyList<Node> candidates) =>
+        candidates.FirstOrDefault(n => FocusableOf(n) is not Button { TakesFocusFirst: false }) ?? candidates.FirstOrDefault();
 
     public static bool IsInside(Node node, Node? scope)
     {

@@ -24,6 +24,9 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
     private readonly WeakReference<Node?> _screenFocusRef = new(null);
     private ITextEditor? _editor;
     private FocusRing? _ring;
+    // Who put the focus where it is, and who put the one to go back to after the overlays.
+    private FocusOrigin _origin;
+    private FocusOrigin _screenOrigin;
 
     private KeyboardSystem(Runtime runtime) => _runtime = runtime;
 
@@ -92,7 +95,7 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
             other.FinishEditing();
         }
         _editor = editor;
-        if (FocusNavigator.IsFocusable(editor.Node) && _focused != editor.Node) SetFocus(editor.Node);
+        if (FocusNavigator.IsFocusable(editor.Node) && _focused != editor.Node) SetFocus(editor.Node, FocusOrigin.Chosen);
     }
 
     internal void EndEditing(ITextEditor editor)
@@ -107,7 +110,7 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
             Log.Warning($"'{node.Name}' has nothing that takes the focus; the focus stays.");
             return;
         }
-        SetFocus(node);
+        SetFocus(node, FocusOrigin.Placed);
     }
 
     public IDisposable Bind(Node scope, KeyChord chord, Action action, bool repeats = false)
@@ -127,7 +130,7 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
             if (FocusNavigator.IsFocusable(n))
             {
                 // Clicked, so already in view: scrolling now would move it from under the pointer.
-                SetFocus(n, scroll: false);
+                SetFocus(n, FocusOrigin.Chosen, scroll: false);
                 break;
             }
         _ring?.Hide();
@@ -171,10 +174,11 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
     private void Handle(KeyEventData e)
     {
         if (e.Key == Key.Unknown) return;
+        var ringWasShown = FocusVisible;
         FocusVisible = true;
         var modal = Overlays.Of(_runtime).TopmostModal;
         var scope = modal?.Node;
-        var focused = EnsureFocus(scope);
+        var focused = EnsureFocus(scope, freshFirstChoice: true);
 
         if (Editor is { } editor)
         {
@@ -183,7 +187,7 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
             else
             {
                 if (editor.OnEditKey(e)) return;
-                if (e.Key == Key.Tab) Step(scope, e.Shift ? -1 : 1);
+                if (e.Key == Key.Tab) Step(scope, e.Shift ? -1 : 1, ringWasShown: true);
                 return;
             }
         }
@@ -210,7 +214,7 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
                 Overlays.Of(_runtime).Topmost?.Close();
                 break;
             case Key.Tab:
-                Step(scope, e.Shift ? -1 : 1);
+                Step(scope, e.Shift ? -1 : 1, ringWasShown);
                 break;
             case Key.Up: Move(scope, new Vector2(0, -1)); break;
             case Key.Down: Move(scope, new Vector2(0, 1)); break;
@@ -222,28 +226,39 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
         }
     }
 
-    /// <summary>Keeps the focus on something shown in the scope: back to where it was outside overlays, else the first control.</summary>
-    private Node? EnsureFocus(Node? scope)
+    /// <summary>
+    /// Keeps the focus on something shown in the scope: back to where it was outside overlays, else
+    /// the first control that may take it first (never a way out by itself).
+    /// </summary>
+    /// <param name="freshFirstChoice">At a key: a focus nobody chose moves to the first choice of what is on screen now (the tiles came after the focus).</param>
+    private Node? EnsureFocus(Node? scope, bool freshFirstChoice = false)
     {
-        if (_focused is { } f && FocusNavigator.IsFocusable(f) && FocusNavigator.IsInside(f, scope)) return f;
-        if (scope is null && _screenFocus is { } back && FocusNavigator.IsFocusable(back)) SetFocus(back);
-        else SetFocus(FocusNavigator.Candidates(_runtime, scope).FirstOrDefault());
+        if (_focused is { } f && FocusNavigator.IsFocusable(f) && FocusNavigator.IsInside(f, scope) && (_origin != FocusOrigin.FirstChoice || !freshFirstChoice)) return f;
+        if (scope is null && _screenFocus is { } back && FocusNavigator.IsFocusable(back) && (_screenOrigin != FocusOrigin.FirstChoice || !freshFirstChoice)) SetFocus(back, _screenOrigin);
+        else SetFocus(FocusNavigator.FirstChoice(FocusNavigator.Candidates(_runtime, scope)), FocusOrigin.FirstChoice);
         return _focused;
     }
 
-    private void Step(Node? scope, int by)
+    // A focus nobody has seen nor chosen is shown by the first Tab, not passed by: on the first
+    // control, or where the app put it (the picture just added); Shift+Tab goes back from there.
+    private void Step(Node? scope, int by, bool ringWasShown)
     {
         var all = FocusNavigator.Candidates(_runtime, scope);
         if (all.Count == 0) return;
         var at = _focused is null ? -1 : all.IndexOf(_focused);
-        var next = at < 0 ? (by > 0 ? 0 : all.Count - 1) : ((at + by) % all.Count + all.Count) % all.Count;
-        SetFocus(all[next]);
+        var unseen = !ringWasShown && _origin != FocusOrigin.Chosen;
+        Node next;
+        if (at < 0) next = by > 0 ? FocusNavigator.FirstChoice(all)! : all[^1];
+        else if (unseen && by > 0) next = all[at];
+        else if (unseen && _origin == FocusOrigin.FirstChoice) next = all[^1];
+        else next = all[((at + by) % all.Count + all.Count) % all.Count];
+        SetFocus(next, FocusOrigin.Chosen);
     }
 
     private void Move(Node? scope, Vector2 direction)
     {
         if (_focused is null) return;
-        if (FocusNavigator.Nearest(_focused, direction, FocusNavigator.Candidates(_runtime, scope)) is { } next) SetFocus(next);
+        if (FocusNavigator.Nearest(_focused, direction, FocusNavigator.Candidates(_runtime, scope)) is { } next) SetFocus(next, FocusOrigin.Chosen);
     }
 
     private void Finish(ITextEditor editor)
@@ -252,12 +267,15 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
         editor.FinishEditing();
     }
 
-    private void SetFocus(Node? node, bool scroll = true)
+    private void SetFocus(Node? node, FocusOrigin origin, bool scroll = true)
     {
         if (Editor is { } editor && node != editor.Node) Finish(editor);
         _focused = node;
+        _origin = origin;
         if (node is null) return;
-        if (Overlays.Of(_runtime).TopmostModal is null) _screenFocus = node;
+        // Put outside the modal on top (a picture dropped while a panel shows), it is where the focus goes back to.
+        var modal = Overlays.Of(_runtime).TopmostModal;
+        if (modal is null || !FocusNavigator.IsInside(node, modal.Node)) (_screenFocus, _screenOrigin) = (node, origin);
         if (scroll) ScrollIntoView(node);
     }
 
@@ -296,6 +314,16 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
         Key,
         Text,
         Composition,
+    }
+
+    private enum FocusOrigin
+    {
+        /// <summary>The first control that may take it first, taken again at a key while nobody placed or chose one.</summary>
+        FirstChoice,
+        /// <summary>Put there by the app (a picture just added, the tile just left).</summary>
+        Placed,
+        /// <summary>Put there by the person: a key that moves it, a press.</summary>
+        Chosen,
     }
 
     // Keys and text share one queue: a Backspace typed between two letters must come between them.

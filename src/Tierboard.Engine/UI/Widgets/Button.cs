@@ -32,6 +32,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Whether Tab and the arrows stop here; off for things no one is to be led to (an ad banner).</summary>
     public bool TakesFocus = true;
 
+    /// <summary>
+    /// Whether the focus may rest here before anyone chose where: off for a control one stray
+    /// Return or Space must not press (a way out, an ad's offer). Tab still stops here.
+    /// </summary>
+    public bool TakesFocusFirst = true;
+
     [NonSerialized] private bool _pressed;
     // The first frame drawn with the button able to respond, and whether the pointer's press began on it since.
     [NonSerialized] private long _shownFrom = long.MaxValue;

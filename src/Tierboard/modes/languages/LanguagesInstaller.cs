@@ -21,6 +21,9 @@ public sealed class LanguagesInstaller : Component
             languagesView!,
             new SetLanguageCommand(),
             root.GetExecutePostLanguagesTranslationsCommand(),
-            root.GetLanguageRetriever());
+            root.GetLanguageRetriever(),
+            root.GetPersistanceController(),
+            Runtime.Services.Get<Engine.Input.Keys.IKeyboard>(),
+            Runtime.Log);
     }
 }

@@ -20,4 +20,15 @@ public sealed class LanguagesView : Component
     public Observable<Unit> GetFrenchButtonAsObservable() => FrenchButton!.OnClick;
     public Observable<Unit> GetItalianButtonAsObservable() => ItalianButton!.OnClick;
     public Observable<Unit> GetHindiButtonAsObservable() => HindiButton!.OnClick;
+
+    public Button? ButtonFor(Translation.LanguageAcronymEnum language) => language switch
+    {
+        Translation.LanguageAcronymEnum.es => SpanishButton,
+        Translation.LanguageAcronymEnum.en => EnglishButton,
+        Translation.LanguageAcronymEnum.pt => PortugueseButton,
+        Translation.LanguageAcronymEnum.fr => FrenchButton,
+        Translation.LanguageAcronymEnum.it => ItalianButton,
+        Translation.LanguageAcronymEnum.hi => HindiButton,
+        _ => null,
+    };
 }

@@ -13,6 +13,9 @@ public sealed class CategoryButtonView : Component
     public Image? _categoryImage;
     public Text? _categoryName;
 
+    /// <summary>The category's own name (the key of its translations), as stored when its board opens.</summary>
+    [NonSerialized] public string CategoryId = "";
+
     public void SetCategoryName(string categoryName) => _categoryName!.Content = categoryName;
 
     public void SetCategorySprite(Sprite? categorySprite) => _categoryImage!.Sprite = categorySprite;

@@ -30,6 +30,9 @@ public sealed class MainMenuSceneMediator
         _openCategory = new OpenTierMakerCategoryCommand(persistanceController, changeSceneMethod);
 
         InstantiateCategoryButtons();
+        // Back from a board, the focus is on the tile that opened it.
+        if (scenesController.SceneLeft == GameScene.TierMaker)
+            _mainMenuSceneView.FocusCategory(persistanceController.GetCurrentOpenTierMakerCategory());
         _mainMenuSceneView.GetLanguagesButtonAsObservable()
             .Subscribe(_ => _scenesController.ChangeScene(GameScene.LanguageSelectionScene));
         _mainMenuSceneView.GetCreatorButtonAsObservable().Subscribe(_ => Open(""));

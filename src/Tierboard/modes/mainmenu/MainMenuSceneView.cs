@@ -25,8 +25,24 @@ public sealed class MainMenuSceneView : Component
         var copy = Runtime.Instantiate(_categoryTemplate!, _categoryButtonsParent);
         copy.SetActive(true);
         var view = copy.GetComponent<CategoryButtonView>()!;
+        view.CategoryId = categoryName;
         view.SetCategoryName(StringLocator.Instance?.Get(categoryName) ?? categoryName);
         view.SetCategorySprite(categorySprite);
         return view.GetCategoryButtonAsObservable();
+    }
+
+    /// <summary>Puts the focus on the category's tile, or on the creator button for the empty name (no ring until a key).</summary>
+    public void FocusCategory(string categoryName)
+    {
+        var button = categoryName.Length == 0
+            ? _creatorButton
+            : _categoryButtonsParent?.Children.Select(c => c.GetComponent<CategoryButtonView>())
+                .FirstOrDefault(v => v is not null && v.Node.ActiveSelf && v.CategoryId == categoryName)?._categoryButton;
+        if (button is null)
+        {
+            Runtime.Log.Info($"No tile for the category \"{categoryName}\" left on the menu; the focus stays where it is.");
+            return;
+        }
+        Runtime.Services.Get<Engine.Input.Keys.IKeyboard>()?.Focus(button.Node);
     }
 }

@@ -15,4 +15,10 @@ public interface IPersistanceController
     void SetOwnSentences(string id, string[] sentences);
     void SetCurrentOpenTierMakerCategory(string categoryName);
     string GetCurrentOpenTierMakerCategory();
+
+    /// <summary>The language last picked, kept only to put the focus on it when the language is asked again.</summary>
+    void SetLanguageChosenLast(string languageCode);
+
+    /// <summary>The language last picked; empty before the first pick.</summary>
+    string GetLanguageChosenLast();
 }

@@ -11,6 +11,7 @@ internal sealed class PreferencesController : IPersistanceController
     private const string TruthOrDareKey = "TruthOrDareTogglesArray";
     private const string QuickDrunkKey = "QuickDrunk_Results";
     private const string CurrentCategoryKey = "CurrentOpenTierMakerCategory";
+    private const string LanguageChosenLastKey = "LanguageChosenLast";
 
     private readonly IPreferenceStore _store;
     private readonly PreferencesX _preferencesX;
@@ -50,4 +51,8 @@ internal sealed class PreferencesController : IPersistanceController
     public void SetCurrentOpenTierMakerCategory(string categoryName) => _store.SetString(CurrentCategoryKey, categoryName);
 
     public string GetCurrentOpenTierMakerCategory() => _store.GetString(CurrentCategoryKey, "");
+
+    public void SetLanguageChosenLast(string languageCode) => _store.SetString(LanguageChosenLastKey, languageCode);
+
+    public string GetLanguageChosenLast() => _store.GetString(LanguageChosenLastKey, "");
 }

@@ -102,7 +102,10 @@ internal sealed class HouseAdsCanvas(Runtime runtime)
         // Over the picture and the headline, from the top of the one to the bottom of the other.
         var offer = WidgetBuilder.Box(screen, "Offer", new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(960, 990));
         WidgetBuilder.Picture(offer, Color.White.WithAlpha(0));
-        offer.AddComponent<Button>().OnClick.Subscribe(_ => onClick());
+        var offerButton = offer.AddComponent<Button>();
+        // The close button takes the focus first: Return dismisses the ad, and only a chosen press opens its offer.
+        offerButton.TakesFocusFirst = false;
+        offerButton.OnClick.Subscribe(_ => onClick());
         PictureOrText(WidgetBuilder.Box(screen, "Picture", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(820, 820)), creative, 120);
         var headline = WidgetBuilder.Label(WidgetBuilder.Box(screen, "Headline", new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(960, 160)),
             creative.Headline, 80, Ink, TextAlignment.Center, bold: true);
