@@ -263,6 +263,8 @@ public sealed class BoardCommands
         target = WithOwnPictures(target, opened.Textures, told);
         _mediator.Show(target);
         _history.Reset(_mediator.Binding.Read(target));
+        // The newest own picture takes the focus, as after a paste or a drop.
+        _view.FocusPicture(_mediator.Binding.ItemOf(BoardIds.OwnPicture(_lastOwnPicture)));
         Log.Info($"The opened board is on the screen: {target.Items.Count} pictures, {target.Tiers.Length} tiers.");
         if (told.Count == 0) return;
         Log.Info("Left out of the opened board: " + LogLists.Cut(told));

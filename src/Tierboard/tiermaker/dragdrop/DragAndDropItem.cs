@@ -55,6 +55,8 @@ public sealed class DragAndDropItem : Component, IBeginDragHandler, IDragHandler
         state.draggedItem = this;
 
         var icon = Runtime.CreateNode("Icon", state.canvas!.Node);
+        // A picture held or gliding back is no part of the board a capture shows.
+        icon.AddComponent<LeftOutOfPictures>();
         state.icon = icon;
         MakeRaycast(false);
         var picture = icon.AddComponent<Image>();

@@ -159,6 +159,7 @@ public sealed class DragFeedback : Component
         if (_refuseBadge is null || !_refuseBadge.IsAlive())
         {
             _refuseBadge = Runtime.CreateNode("RefuseBadge", Node);
+            _refuseBadge.AddComponent<LeftOutOfPictures>();
             WidgetBuilder.Picture(_refuseBadge, RefusesEdge, hits: false);
             WidgetBuilder.Label(WidgetBuilder.Stretch(_refuseBadge, "Sign"), "×", 56, Color.White, TextAlignment.Center, bold: true);
             _refuseBadge.Transform.Pivot = Vector2.Zero;
