@@ -64,7 +64,7 @@ internal static class DocsSet
         BoardPictureExample.Save(app, output);
 
         // A second category, with tiers of its own names.
-        app.Click(view._backButton!.Node);
+        app.LeaveBoard();
         if (app.FindText("×") is { } close) app.Click(close.Node);
         app.Click("Desserts");
         view = app.Runtime.FindObjectOfType<TierMakerView>()!;
@@ -73,7 +73,7 @@ internal static class DocsSet
         app.Save(Path.Combine(output, "board-desserts.png"));
 
         // The creator board, empty, then with pictures.
-        app.Click(view._backButton!.Node);
+        app.LeaveBoard();
         if (app.FindText("×") is { } closeAgain) app.Click(closeAgain.Node);
         app.Click("Create your own");
         app.Save(Path.Combine(output, "board-creator.png"));

@@ -62,6 +62,15 @@ internal sealed class HeadlessApp
         Wait(0.8);
     }
 
+    /// <summary>Back on the board, and Leave when it asks first (its work is not saved).</summary>
+    public void LeaveBoard(Action<string>? asked = null)
+    {
+        Click(Runtime.FindObjectOfType<Tierboard.TierMaker.TierMakerView>()!._backButton!.Node);
+        if (Runtime.Services.Get<Tierboard.Modes.Leave.LeaveQuestionView>() is not { IsAsking: true } question) return;
+        asked?.Invoke("leave-question");
+        Click(question._leaveButton!.Node);
+    }
+
     public void Drag(Node from, Node to)
     {
         _pointer.Drag(from.Transform.WorldRect.Center, to.Transform.WorldRect.Center, 4);

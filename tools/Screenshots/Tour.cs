@@ -86,7 +86,7 @@ internal sealed class Tour(HeadlessApp app, string output, string suffix)
 
     public void Back()
     {
-        app.Click(app.Runtime.FindObjectOfType<TierMakerView>()!._backButton!.Node);
+        app.LeaveBoard(asked => app.Save(PathOf(asked)));
         if (app.FindText("×") is not { } close) return;
         if (suffix.Contains('x')) app.Save(PathOf("interstitial"));
         app.Click(close.Node);
