@@ -94,7 +94,30 @@ internal static class HeavyBoardFigures
         }) { IsBackground = true };
         sampler.Start();
 
+        // Opened once first, untimed: the shipped app is compiled ahead of time, so its first open
+        // compiles nothing; a frame spent compiling here would be the bench's, not the app's.
+        if (Open(board, runtime, path, pictures, side, out _) is { } warmFailed) return warmFailed;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        peak = 0;
+        if (Open(board, runtime, path, pictures, side, out var opened) is { } failed) return failed;
+        var (start, shownMs, longest, shown, decoded) = opened;
+        // The counts that found it settled are not part of opening it.
+        var settledMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - SettledCounts * CountEvery * 1000.0 / 60;
+        stop.Cancel();
+        sampler.Join();
+        GC.KeepAlive(board);
+        return string.Create(CultureInfo.InvariantCulture, $"heavy-board {shownMs:R} {settledMs:R} {longest:R} {peak / 1048576.0:R} {shown} {decoded}");
+    }
+
+    private readonly record struct Opened(long Start, double ShownMs, double Longest, int Shown, int Decoded);
+
+    // Opens the file by the board's Open command and runs paced frames until its pictures are shown and drawn; null, or why not.
+    private static string? Open(BoardUnderTest board, Engine.Core.Runtime runtime, string path, int pictures, int side, out Opened opened)
+    {
+        opened = default;
         var commands = runtime.FindObjectOfType<TierMakerInstaller>()!.Commands!;
+        var before = runtime.FindObjectOfType<TierMakerView>();
         var start = Stopwatch.GetTimestamp();
         if (!commands.OpenFile(path)) return "heavy-board-failed Open refused to start";
         var (shownMs, longest, frames, lastDecoded, unchanged) = (double.NaN, 0.0, 0L, -1, 0);
@@ -108,7 +131,8 @@ internal static class HeavyBoardFigures
             frames++;
             if (board.App.Log.Warnings.FirstOrDefault(w => w.Contains("is refused", StringComparison.Ordinal)) is { } refused)
                 return "heavy-board-failed " + refused.ReplaceLineEndings(" ");
-            if (frames % CountEvery == 0)
+            // The board the file was opened from holds as many pictures: only the new one counts.
+            if (frames % CountEvery == 0 && runtime.FindObjectOfType<TierMakerView>() is { } now && now != before)
             {
                 (shown, decoded) = Count(runtime, side);
                 if (double.IsNaN(shownMs) && shown >= pictures) shownMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -121,12 +145,8 @@ internal static class HeavyBoardFigures
             var due = frame + (long)tick;
             while (Stopwatch.GetTimestamp() < due) Thread.Sleep(0);
         }
-        // The counts that found it settled are not part of opening it.
-        var settledMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds - SettledCounts * CountEvery * 1000.0 / 60;
-        stop.Cancel();
-        sampler.Join();
-        GC.KeepAlive(board);
-        return string.Create(CultureInfo.InvariantCulture, $"heavy-board {shownMs:R} {settledMs:R} {longest:R} {peak / 1048576.0:R} {shown} {decoded}");
+        opened = new Opened(start, shownMs, longest, shown, decoded);
+        return null;
     }
 
     // The board's pictures (by their size, as a texture holds it at most), and those among them whose pixels are in.
