@@ -66,7 +66,8 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
         SDL_SetStringProperty(props, SDL_PROP_FILE_DIALOG_TITLE_STRING, title);
         SDL_SetPointerProperty(props, SDL_PROP_FILE_DIALOG_FILTERS_POINTER, (IntPtr)_filter);
         SDL_SetNumberProperty(props, SDL_PROP_FILE_DIALOG_NFILTERS_NUMBER, 1);
-        SDL_SetBooleanProperty(props, SDL_PROP_FILE_DIALOG_MANY_BOOLEAN, false);
+        // Many files at once: each comes to the callback in turn, as one picked file does.
+        SDL_SetBooleanProperty(props, SDL_PROP_FILE_DIALOG_MANY_BOOLEAN, true);
         if (StartLocation is { } location) SDL_SetStringProperty(props, SDL_PROP_FILE_DIALOG_LOCATION_STRING, location);
         SDL_ShowFileDialogWithProperties(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, &OnDialogClosed, GCHandle.ToIntPtr(request), props);
         return GalleryPermission.Granted;
@@ -85,18 +86,32 @@ internal sealed unsafe class SdlGallery : IGallery, IDisposable
         var handle = GCHandle.FromIntPtr(userdata);
         var request = (Request)handle.Target!;
         handle.Free();
-        string? error = null, path = null;
+        string? error = null;
+        var paths = new List<string>();
         if (files == null) error = SDL_GetError() ?? "the file dialog failed";
-        else if (files[0] != null) path = PtrToStringUTF8(files[0]);
-        request.Owner._runtime.Dispatcher.Post(() => request.Owner.Answer(request, path, error));
+        else paths = FileList(files);
+        request.Owner._runtime.Dispatcher.Post(() => request.Owner.Answer(request, paths, error));
     }
 
-    private void Answer(Request request, string? path, string? error)
+    /// <summary>The paths of a dialog's answer: a list of UTF-8 strings ended by a null.</summary>
+    internal static List<string> FileList(byte** files)
+    {
+        var paths = new List<string>();
+        for (var i = 0; files[i] != null; i++)
+            if (PtrToStringUTF8(files[i]) is { Length: > 0 } path) paths.Add(path);
+        return paths;
+    }
+
+    private void Answer(Request request, List<string> paths, string? error)
     {
         _busy = false;
         SDL_DestroyProperties(request.Props);
-        if (path is not null) StartLocation = path;
-        if (error is null) request.Callback(path);
+        if (paths.Count > 0) StartLocation = paths[^1];
+        if (error is null)
+        {
+            if (paths.Count == 0) request.Callback(null);
+            foreach (var path in paths) request.Callback(path);
+        }
         else if (request.OnUnavailable is { } unavailable) unavailable(error);
         else _log.Warning("The file dialog failed: " + error);
     }
