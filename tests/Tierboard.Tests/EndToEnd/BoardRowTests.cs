@@ -103,7 +103,7 @@ public class BoardRowTests
         Assert.Equal(["S", "A", "B", "C", "D"], board.Tiers.Select(t => t.Name));
         Assert.Empty(board.TrayCells);
         Assert.True(view._explorerButton!.Node.ActiveInHierarchy);
-        board.App.FindText("Drop image files onto the window to add them to your board.");
+        board.App.FindText("Drop image files onto the window, or paste a picture (Ctrl+V), to add them to your board.");
         Assert.Equal(-40 - 200, view._elementsToScale[0].SizeDelta.X);
         board.App.Host.StepFrames(5);
         Assert.True(view.elementsToPlaceParent!.ActiveSelf);

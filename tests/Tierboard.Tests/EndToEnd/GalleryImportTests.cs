@@ -187,7 +187,7 @@ public class GalleryImportTests
         ClickAddImage(board);
         board.App.Host.StepFrames(2);
 
-        board.App.FindText("Drop image files onto the window to add them to your board.");
+        board.App.FindText("Drop image files onto the window, or paste a picture (Ctrl+V), to add them to your board.");
         Assert.Empty(board.App.Gallery.PickersShown);
     }
 

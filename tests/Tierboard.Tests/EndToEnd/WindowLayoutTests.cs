@@ -180,7 +180,7 @@ public class WindowLayoutTests
         AssertInsideAndApart(app, "ShareCanvas");
         app.Click("Close");
 
-        app.Root.getOpenGenericMessageCommand().Execute("Drop image files onto the window to add them to your board.");
+        app.Root.getOpenGenericMessageCommand().Execute("Drop image files onto the window, or paste a picture (Ctrl+V), to add them to your board.");
         app.Host.StepFrames(2);
         AssertInsideAndApart(app, "PanelsCanvas");
         app.Click("Close");
