@@ -32,6 +32,7 @@ internal sealed class TrayPictureFixture
     /// <summary>Drops the file and runs frames until its tray cell is there (the file is opened and decoded on a worker).</summary>
     public void Drop(string path)
     {
+        _last = path;
         var before = TrayCells;
         App.Drops.Drop(path);
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -62,5 +63,10 @@ internal sealed class TrayPictureFixture
         App.Runtime.Destroy(cell);
         App.Host.Step();
         picture?.Texture.Dispose();
+        // The board takes no picture twice: a byte past the picture's end (which decoders pass
+        // over) makes the next drop of the same file a picture of its own.
+        if (_last is { } last) File.AppendAllBytes(last, [0]);
     }
+
+    private string? _last;
 }

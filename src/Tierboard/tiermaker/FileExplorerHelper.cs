@@ -17,13 +17,17 @@ public sealed class FileExplorerHelper
     private readonly ILog _log;
     private readonly Action _showNoPickerHint;
     private readonly Action<PictureRefusal, string>? _tellRefusal;
+    private readonly Action<string>? _tellAlreadyThere;
+    private readonly PictureFingerprints _taken = new();
     private AddTextureToTierCreatorCommand? _addTextureToTierCreatorCommand;
 
     /// <param name="showNoPickerHint">Tells the user how to add pictures when the system has no picker.</param>
     /// <param name="tellRefusal">Tells the user why a file (its path given) gave no picture.</param>
+    /// <param name="tellAlreadyThere">Tells the user that a file's picture is on the board already (its path given).</param>
     public FileExplorerHelper(IGallery gallery, IImageLoader imageLoader, ILog log, Action showNoPickerHint,
-        Action<PictureRefusal, string>? tellRefusal = null)
+        Action<PictureRefusal, string>? tellRefusal = null, Action<string>? tellAlreadyThere = null)
     {
+        _tellAlreadyThere = tellAlreadyThere;
         _gallery = gallery;
         _imageLoader = imageLoader;
         _log = log;
@@ -79,12 +83,24 @@ public sealed class FileExplorerHelper
     }
 
     // The file is opened and decoded off the main thread: a large picture or a file that is not one never holds a frame.
-    private void AddImage(string path) => _imageLoader.LoadImageAtPath(path, -1, loaded => OnImageLoaded(path, loaded));
+    private void AddImage(string path)
+    {
+        if (_taken.TwinOf(path) is { } twin)
+        {
+            _log.Info($"The picture {path} is on the board already (as {twin}); it is not added again.");
+            _tellAlreadyThere?.Invoke(path);
+            return;
+        }
+        // Taken now: a second drop of the same file while this one still loads is the same picture.
+        _taken.Took(path);
+        _imageLoader.LoadImageAtPath(path, -1, loaded => OnImageLoaded(path, loaded));
+    }
 
     private void OnImageLoaded(string path, PictureLoad loaded)
     {
         if (loaded.Texture is not { } texture)
         {
+            _taken.Forget(path);
             _log.Warning("Couldn't load texture from " + path);
             _tellRefusal?.Invoke(loaded.Refusal, path);
             return;

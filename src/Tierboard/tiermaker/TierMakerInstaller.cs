@@ -49,7 +49,8 @@ public sealed class TierMakerInstaller : Component
             {
                 if (PictureRefusalTexts.TextId(refusal) is { } id && StringLocator.Instance?.Get(id) is { } text)
                     openMessage.Execute(PictureRefusalTexts.Fill(text, path));
-            });
+            },
+            path => _tierMakerView._statusLine?.Show(FileTexts.Format("Picture_AlreadyThere", Path.GetFileName(path))));
         explorer.Init(addTexture);
 
         var mediator = new TierMakerMediator(_tierMakerView, model, preferences, ChangeScene,

@@ -10,10 +10,18 @@ internal sealed class PictureFiles
 
     public PictureFiles() => Directory.CreateDirectory(Folder);
 
+    // Pictures made without a colour are each a picture of their own: the board takes no picture twice.
+    private static int _made;
+
     public string Png(string name, int width, int height, SKColor? color = null)
     {
         using var bitmap = new SKBitmap(width, height);
         bitmap.Erase(color ?? SKColors.OrangeRed);
+        if (color is null)
+        {
+            var n = Interlocked.Increment(ref _made);
+            bitmap.SetPixel(width - 1, height - 1, new SKColor((byte)n, (byte)(n >> 8), (byte)(n >> 16)));
+        }
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return Write(name, data.ToArray());
     }
