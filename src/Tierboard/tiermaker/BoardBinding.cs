@@ -37,6 +37,9 @@ public sealed class BoardBinding
 
     public void BindTier(Node panel, string tierId) => _tierIds[panel] = tierId;
 
+    /// <summary>The id of the tier a panel shows, or null for a panel of no tier.</summary>
+    public string? TierIdOf(Node panel) => _tierIds.GetValueOrDefault(panel);
+
     public void BindItem(string id, DragAndDropItem item)
     {
         _items[id] = item;
@@ -89,6 +92,7 @@ public sealed class BoardBinding
     public void Apply(BoardSnapshot target)
     {
         if (target.Tray.Length > 0) _reopenTray();
+        _view.ShowBoardTitle(target.Title);
         var panels = PanelsFor(target);
 
         // Enough cells first, so that no picture has to wait for one.

@@ -46,6 +46,7 @@ public sealed class BoardCommands
         _history = model.board;
         _copies = new OwnPictureCopies(TemporaryFiles.Of(view.Runtime), view.Runtime.Log, view.Runtime.Dispatcher);
         mediator.DropSettled += OnMoveByHand;
+        Names = new BoardNameEdits(_history, mediator, Log, ShowStatus);
         addTexture.Added += OnPictureAdded;
 
         view._saveButton?.OnClick.Subscribe(_ => Save());
@@ -63,6 +64,9 @@ public sealed class BoardCommands
 
     /// <summary>True while the board is being changed or captured: commands that read or leave it wait.</summary>
     public bool Busy => _mediator.IsChanging;
+
+    /// <summary>Names and other edits of the board's own words, each a step of its history.</summary>
+    public BoardNameEdits Names { get; }
 
     /// <summary>Which widgets show which items.</summary>
     public BoardBinding Binding => _mediator.Binding;

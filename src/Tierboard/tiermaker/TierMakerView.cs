@@ -44,6 +44,9 @@ public sealed class TierMakerView : Component
     /// <summary>A hint in the empty creator tray; shown with the explorer button.</summary>
     public Node? _creatorHint;
 
+    /// <summary>The board's title above the tiers, edited in place.</summary>
+    public TextField? _titleField;
+
     public Button? _saveButton;
     public Button? _undoButton;
     public Button? _redoButton;
@@ -148,6 +151,34 @@ public sealed class TierMakerView : Component
         }
     }
 
+    /// <summary>The title above the tiers shows <paramref name="title"/>, unless a person is typing a new one.</summary>
+    public void ShowBoardTitle(string title)
+    {
+        if (_titleField is { IsEditing: false } field && field.Text != title) field.Text = title;
+    }
+
+    /// <summary>A person asked to rename the tier of this panel (a double-click or Return on its label).</summary>
+    [NonSerialized] public Action<Node>? TierRenameAsked;
+
+    /// <summary>A text field over a tier's label, holding its name, for a rename; it goes when the edit ends.</summary>
+    public TextField? OpenTierEditor(Node panel, string name)
+    {
+        if (panel.ChildCount == 0 || panel.GetChild(0).GetComponent<ElementTitleView>() is not { } title) return null;
+        var node = WidgetBuilder.Stretch(title.Node, "NameEditor", 0, 0, 0, 0);
+        WidgetBuilder.Picture(node, title._tierColorImage?.Color ?? Color.White);
+        var field = node.AddComponent<TextField>();
+        field.FontSize = TierEditorTextSize;
+        field.Bold = true;
+        field.TextColor = title._tierName?.Color ?? Color.Black;
+        field.CaretColor = field.TextColor;
+        field.EditsOnClick = false;
+        field.MaxLength = Model.BoardNames.TierLimit;
+        field.Text = name;
+        return field;
+    }
+
+    public const float TierEditorTextSize = 40;
+
     /// <summary>A tier panel's name and label colour.</summary>
     public void SetTierLook(Node panel, string tierName, Color colour)
     {
@@ -198,6 +229,7 @@ public sealed class TierMakerView : Component
         panel.GetComponent<DummyControlUnit>()!.checkCells = checkCellsAction;
         panel.Name = tierName;
         var title = Runtime.Instantiate(_elementTitleTemplate!, panel).GetComponent<ElementTitleView>()!;
+        if (title.GetComponent<TierLabel>() is { } label) label.RenameAsked = p => TierRenameAsked?.Invoke(p);
         title.SetTierName(tierName);
         if (_tierColors.Length > 0) title.SetTierColor(_tierColors[index % _tierColors.Length]);
         InstantiateRowOfEmptyCells(4, panel);

@@ -1,0 +1,40 @@
+using Tierboard.Engine.Core;
+using Tierboard.Engine.Input;
+using Tierboard.Engine.Input.Keys;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>
+/// A tier's label as something to act on: it takes the focus, and a double-click on it asks for
+/// the tier to be renamed. What the request does is the board's business.
+/// </summary>
+public sealed class TierLabel : Component, ISecondaryFocusable, IPointerClickHandler
+{
+    public const double DoubleClickSeconds = 0.5;
+
+    [NonSerialized] private double _lastClickAt = double.NegativeInfinity;
+
+    /// <summary>Asked with the tier panel the label belongs to.</summary>
+    [NonSerialized] public Action<Node>? RenameAsked;
+
+    public bool CanFocus => IsActiveAndEnabled && RenameAsked is not null;
+
+    // Return on a focused label renames it too: F2 is not on every keyboard.
+    public void OnSubmit(KeyEventData eventData) => Ask();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        var now = Runtime.Time.TimeSinceStart;
+        if (now - _lastClickAt <= DoubleClickSeconds)
+        {
+            _lastClickAt = double.NegativeInfinity;
+            Ask();
+        }
+        else _lastClickAt = now;
+    }
+
+    private void Ask()
+    {
+        if (Node.Parent is { } panel) RenameAsked?.Invoke(panel);
+    }
+}

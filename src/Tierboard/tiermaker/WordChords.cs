@@ -1,0 +1,9 @@
+using Tierboard.Engine.Input.Keys;
+
+namespace Tierboard.TierMaker;
+
+/// <summary>The keys of the board's words: renaming, text items and moving a tier.</summary>
+public static class WordChords
+{
+    public static readonly KeyChord Rename = new(Key.F2, KeyModifiers.None);
+}
