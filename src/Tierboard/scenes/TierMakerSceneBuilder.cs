@@ -240,6 +240,8 @@ internal static class TierMakerSceneBuilder
         var title = Ui.Box(templates, "Title", Vector2.Zero, Vector2.Zero, BoardCell);
         var colour = Ui.Picture(title, Palette.TierColors[0]);
         var name = Ui.Label(Ui.Stretch(title, "TierName", 8, 8, 8, 8), "", 64, Palette.TextDark, bold: true);
+        // Names are the person's own: a long one shrinks as far as it must, never cut.
+        name.MinFontSize = BoardSizes.TierNameMinSize;
         var view = title.AddComponent<ElementTitleView>();
         title.AddComponent<TierLabel>();
         view._tierName = name;

@@ -107,6 +107,97 @@ public class BoardWordsTests
         Assert.Equal(2, UndoSteps(board));
     }
 
+    public static TheoryData<string, string?> TypedNames => new()
+    {
+        { "", null },
+        { "    ", null },
+        { "\t \u0007 ", null },
+        { "Be\u0007st\u001b", "Best" },
+        { "  spaced  ", "spaced" },
+        { "\u05D4\u05DB\u05D9 \u05D8\u05D5\u05D1", "\u05D4\u05DB\u05D9 \u05D8\u05D5\u05D1" },
+        { "e\u0301le\u0300ve \u0915\u094D\u0937", "e\u0301le\u0300ve \u0915\u094D\u0937" },
+        { "\U0001F600\U0001F600 top", "\U0001F600\U0001F600 top" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedNames))]
+    public void A_typed_tier_name_or_title_is_kept_clean_and_an_empty_one_leaves_the_old_name(string typed, string? kept)
+    {
+        var (board, keys, typing) = Open();
+        var oldTitle = board.Commands.Board.Title;
+        var oldName = board.Commands.Board.Tiers[0].Name;
+
+        board.App.Click(Title(board).Node);
+        keys.Press(Key.A, KeyModifiers.Control);
+        keys.Press(Key.Delete);
+        typing.Type(typed);
+        keys.Press(Key.Return);
+        board.Settle();
+        board.App.Runtime.Services.Require<IKeyboard>().Focus(board.Tiers[0].GetChild(0));
+        keys.Press(Key.F2);
+        keys.Press(Key.Delete);
+        typing.Type(typed);
+        keys.Press(Key.Return);
+        board.Settle();
+
+        Assert.Equal(kept ?? oldTitle, board.Commands.Board.Title);
+        Assert.Equal(kept ?? oldTitle, Title(board).Text);
+        Assert.Equal(kept ?? oldName, board.Commands.Board.Tiers[0].Name);
+        Assert.Equal(kept ?? oldName, Label(board, 0));
+        Assert.Equal(kept is null ? 0 : 2, UndoSteps(board));
+        Assert.Empty(TextFitTests.Misfits(board.App, "board"));
+    }
+
+    [Fact]
+    public void Ten_thousand_characters_are_cut_at_the_limit_and_told()
+    {
+        var (board, keys, typing) = Open();
+        var status = board.View._statusLine!;
+        var pasted = string.Concat(Enumerable.Repeat("Wonderful ", 1000));
+        board.App.Click(Title(board).Node);
+        keys.Press(Key.A, KeyModifiers.Control);
+        typing.Type(pasted);
+        Assert.Contains(BoardNames.TitleLimit.ToString(System.Globalization.CultureInfo.InvariantCulture), status.Shown);
+        keys.Press(Key.Return);
+        board.Settle();
+        Assert.Equal(pasted[..BoardNames.TitleLimit].TrimEnd(), board.Commands.Board.Title);
+
+        board.App.Runtime.Services.Require<IKeyboard>().Focus(board.Tiers[1].GetChild(0));
+        keys.Press(Key.F2);
+        typing.Type(new string('W', 10_000));
+        keys.Press(Key.Return);
+        board.Settle();
+        Assert.Equal(new string('W', BoardNames.TierLimit), board.Commands.Board.Tiers[1].Name);
+        // The longest name of wide letters still shows whole on its label.
+        Assert.Empty(TextFitTests.Misfits(board.App, "board"));
+    }
+
+    [Fact]
+    public void A_saved_board_opens_with_its_typed_title_and_tier_names_and_undo_starts_there()
+    {
+        var (board, keys, typing) = Open();
+        board.App.Click(Title(board).Node);
+        keys.Press(Key.A, KeyModifiers.Control);
+        typing.Type("Árbol de formas");
+        keys.Press(Key.Return);
+        board.Settle();
+        // The title keeps the focus, where F2 would open it again.
+        board.App.Runtime.Services.Require<IKeyboard>().Focus(board.Tiers[0].GetChild(0));
+        keys.Press(Key.F2);
+        typing.Type("Très bien");
+        keys.Press(Key.Return);
+        board.Settle();
+        var path = Path.Combine(Path.GetTempPath(), $"typed-{Guid.NewGuid():N}.tierboard");
+        Assert.Equal(Tierboard.TierMaker.Files.BoardFileProblem.None, board.Commands.SaveTo(path));
+
+        var opened = board.OpenFileAndWait(path);
+        Assert.Equal("Árbol de formas", opened.Commands.Board.Title);
+        Assert.Equal("Árbol de formas", Title(opened).Text);
+        Assert.Equal("Très bien", Label(opened, 0));
+        Assert.Equal(board.Commands.Board.Tiers.Select(t => t.Name), opened.Commands.Board.Tiers.Select(t => t.Name));
+        Assert.False(opened.Commands.CanUndo.CurrentValue);
+    }
+
     private static int UndoSteps(BoardHarness board)
     {
         var steps = 0;

@@ -55,7 +55,7 @@ internal static class BoardSheet
             shapes.Add(new SheetFill(new RectF(Margin, y, panelWidth, tall + 2 * Spacing), Palette.Surface));
             var label = new RectF(Margin + Spacing, y + Spacing, Cell, tall);
             shapes.Add(new SheetFill(label, tier.Colour));
-            shapes.Add(new SheetLabel(Inset(label, TierNameInset), tier.Name, TierNameSize, Palette.MinTextSize, Palette.TextDark));
+            shapes.Add(new SheetLabel(Inset(label, TierNameInset), tier.Name, TierNameSize, TierMaker.BoardSizes.TierNameMinSize, Palette.TextDark));
             for (var i = 0; i < tier.Items.Length; i++)
             {
                 var cell = new RectF(label.Right + Spacing + i % columns * (Cell + Spacing), y + Spacing + i / columns * (Cell + Spacing), Cell, Cell);

@@ -26,7 +26,10 @@ public static class BoardDocumentMapping
         // The tiers the pictures go to, and for each of the file's tiers which one that is (null: none).
         var tiers = new List<(string Id, string Name, Color Colour, List<string> Items)>();
         var target = new List<int?>();
-        if (file.IsCreatorBoard && file.Tiers.Count > 0)
+        // A board's tiers are its own once files name them by id: a category board's renamed,
+        // recoloured, added or removed tiers come back as saved. Older files name the category's tiers.
+        var ownTiers = file.IsCreatorBoard || file.Format >= 2 && file.Tiers.All(t => t.Id is not null);
+        if (ownTiers && file.Tiers.Count > 0)
         {
             var tierIds = new HashSet<string>(file.Tiers.Select(t => t.Id).OfType<string>(), StringComparer.Ordinal);
             var used = new HashSet<string>(StringComparer.Ordinal);
