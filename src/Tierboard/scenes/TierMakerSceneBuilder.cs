@@ -156,6 +156,7 @@ internal static class TierMakerSceneBuilder
         rows.Status = view._statusLine._panel!.Transform;
         rows.OneRowHeight = TrayHeight;
         rows.Scroll = tray.Scroll;
+        view._tierMenu = TierMenuBuilder.Build(canvas);
         // The board is where most keys work: its list opens here too.
         KeyHelpPanelBuilder.Build(canvas);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
@@ -235,6 +236,8 @@ internal static class TierMakerSceneBuilder
         return panel;
     }
 
+    private const float MenuHandle = 44;
+
     private static Node TitleTemplate(Node templates)
     {
         var title = Ui.Box(templates, "Title", Vector2.Zero, Vector2.Zero, BoardCell);
@@ -244,6 +247,11 @@ internal static class TierMakerSceneBuilder
         name.MinFontSize = BoardSizes.TierNameMinSize;
         var view = title.AddComponent<ElementTitleView>();
         title.AddComponent<TierLabel>();
+        // The menu's handle in the label's top right corner.
+        var handle = Ui.Box(title, "Menu", new Vector2(1, 0), new Vector2(-4, 4), new Vector2(MenuHandle, MenuHandle));
+        Ui.Picture(handle, Palette.Background.WithAlpha(0.25f));
+        Ui.Label(handle, "\u22EF", 30, Palette.TextDark, bold: true);
+        handle.AddComponent<TierMenuHandle>();
         view._tierName = name;
         view._tierColorImage = colour;
         return title;

@@ -1,6 +1,9 @@
 using Tierboard.Engine.Core;
 using Tierboard.Engine.Input.Keys;
 using Tierboard.Engine.UI.Widgets;
+using R3;
+using Tierboard.TierMaker.Files;
+using Tierboard.TierMaker.Model;
 
 namespace Tierboard.TierMaker;
 
@@ -24,7 +27,87 @@ public sealed class BoardWords
             title.Truncated += _ => commands.Names.TellCut(title.MaxLength);
         }
         view.TierRenameAsked = panel => Rename(panel);
+        view.TierMenuAsked = panel => OpenMenu(panel);
+        if (view._tierMenu is { } menu) HookMenu(menu);
     }
+
+    private void HookMenu(TierMenu menu)
+    {
+        void On(Button? button, Action<string> act) => button?.OnClick.Subscribe(_ =>
+        {
+            var id = menu.TierId;
+            menu.Shut();
+            if (id is not null) act(id);
+        });
+        for (var i = 0; i < menu._swatches.Length && i < menu._colours.Length; i++)
+        {
+            var colour = menu._colours[i];
+            On(menu._swatches[i], id => Recolour(id, colour));
+        }
+        On(menu._rename, id => { if (PanelOf(id) is { } panel) Rename(panel); });
+        On(menu._addAbove, id => AddTier(id, above: true));
+        On(menu._addBelow, id => AddTier(id, above: false));
+        On(menu._moveUp, id => MoveTier(id, -1));
+        On(menu._moveDown, id => MoveTier(id, 1));
+        On(menu._remove, id => RemoveTier(id));
+    }
+
+    /// <summary>Opens the menu of the tier of <paramref name="panel"/>; false when it cannot be now.</summary>
+    public bool OpenMenu(Node panel)
+    {
+        if (_commands.Busy || TierEditor is not null || _view._tierMenu is not { } menu) return false;
+        if (_commands.Binding.TierIdOf(panel) is not { } id || _commands.Board.Tiers.FirstOrDefault(t => t.Id == id) is not { } tier) return false;
+        menu.Open(id, tier.Name);
+        return true;
+    }
+
+    public bool Recolour(string tierId, Engine.Core.Color colour) => Edit(TierEdits.Recolour(_commands.Board, tierId, colour), tierId);
+
+    /// <summary>A new tier above or below, in the next colour of the board's, its name open for typing.</summary>
+    public bool AddTier(string beside, bool above)
+    {
+        var board = _commands.Board;
+        var colour = _view._tierColors.Length > 0 ? _view._tierColors[board.Tiers.Length % _view._tierColors.Length] : Engine.Core.Color.White;
+        var next = TierEdits.Add(board, beside, above, FileTexts.Get("Tier_NewName"), colour);
+        if (!_commands.Names.Step(next)) return false;
+        var added = next.Tiers.First(t => board.Tiers.All(old => old.Id != t.Id));
+        if (PanelOf(added.Id) is { } panel) Rename(panel);
+        return true;
+    }
+
+    public bool MoveTier(string tierId, int by) => Edit(TierEdits.Move(_commands.Board, tierId, by), tierId);
+
+    /// <summary>The tier goes and its pictures go to the tray; the board's last tier stays.</summary>
+    public bool RemoveTier(string tierId)
+    {
+        if (_commands.Board.Tiers.Length <= 1)
+        {
+            Runtime.Log.Info("The board's last tier stays: it is not removed.");
+            return false;
+        }
+        return Edit(TierEdits.Remove(_commands.Board, tierId), null);
+    }
+
+    /// <summary>Alt+Up and Alt+Down on a focused label: its tier moves, the focus with it.</summary>
+    public void MoveFocused(int by)
+    {
+        var focused = Runtime.Services.Get<IKeyboard>()?.Focused;
+        if (focused?.GetComponent<TierLabel>() is null || focused.Parent is not { } panel || _commands.Binding.TierIdOf(panel) is not { } id)
+        {
+            Runtime.Log.Info("Alt+Up and Alt+Down move a tier when its label has the focus.");
+            return;
+        }
+        MoveTier(id, by);
+    }
+
+    private bool Edit(BoardSnapshot next, string? focusTier)
+    {
+        if (_commands.Busy || !_commands.Names.Step(next)) return false;
+        if (focusTier is not null && PanelOf(focusTier) is { ChildCount: > 0 } panel) Runtime.Services.Get<IKeyboard>()?.Focus(panel.GetChild(0));
+        return true;
+    }
+
+    private Node? PanelOf(string tierId) => _view.tierPanels.FirstOrDefault(p => _commands.Binding.TierIdOf(p) == tierId);
 
     private Runtime Runtime => _view.Runtime;
 

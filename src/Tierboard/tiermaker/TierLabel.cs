@@ -6,7 +6,7 @@ namespace Tierboard.TierMaker;
 
 /// <summary>
 /// A tier's label as something to act on: it takes the focus, and a double-click on it asks for
-/// the tier to be renamed. What the request does is the board's business.
+/// the tier to be renamed, Return on it for its menu. What a request does is the board's business.
 /// </summary>
 public sealed class TierLabel : Component, ISecondaryFocusable, IPointerClickHandler
 {
@@ -17,10 +17,18 @@ public sealed class TierLabel : Component, ISecondaryFocusable, IPointerClickHan
     /// <summary>Asked with the tier panel the label belongs to.</summary>
     [NonSerialized] public Action<Node>? RenameAsked;
 
+    /// <summary>Asked with the tier panel the label belongs to: its menu.</summary>
+    [NonSerialized] public Action<Node>? MenuAsked;
+
     public bool CanFocus => IsActiveAndEnabled && RenameAsked is not null;
 
-    // Return on a focused label renames it too: F2 is not on every keyboard.
-    public void OnSubmit(KeyEventData eventData) => Ask();
+    // Return on a focused label opens its menu, whose first choice is Rename.
+    public void OnSubmit(KeyEventData eventData) => AskMenu();
+
+    public void AskMenu()
+    {
+        if (Node.Parent is { } panel) MenuAsked?.Invoke(panel);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -160,6 +160,11 @@ public sealed class TierMakerView : Component
     /// <summary>A person asked to rename the tier of this panel (a double-click or Return on its label).</summary>
     [NonSerialized] public Action<Node>? TierRenameAsked;
 
+    /// <summary>A person asked for the menu of the tier of this panel (its "⋯", or Return on its label).</summary>
+    [NonSerialized] public Action<Node>? TierMenuAsked;
+
+    public TierMenu? _tierMenu;
+
     /// <summary>A text field over a tier's label, holding its name, for a rename; it goes when the edit ends.</summary>
     public TextField? OpenTierEditor(Node panel, string name)
     {
@@ -229,7 +234,11 @@ public sealed class TierMakerView : Component
         panel.GetComponent<DummyControlUnit>()!.checkCells = checkCellsAction;
         panel.Name = tierName;
         var title = Runtime.Instantiate(_elementTitleTemplate!, panel).GetComponent<ElementTitleView>()!;
-        if (title.GetComponent<TierLabel>() is { } label) label.RenameAsked = p => TierRenameAsked?.Invoke(p);
+        if (title.GetComponent<TierLabel>() is { } label)
+        {
+            label.RenameAsked = p => TierRenameAsked?.Invoke(p);
+            label.MenuAsked = p => TierMenuAsked?.Invoke(p);
+        }
         title.SetTierName(tierName);
         if (_tierColors.Length > 0) title.SetTierColor(_tierColors[index % _tierColors.Length]);
         InstantiateRowOfEmptyCells(4, panel);
