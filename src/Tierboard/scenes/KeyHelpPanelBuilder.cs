@@ -11,11 +11,11 @@ internal static class KeyHelpPanelBuilder
 {
     public const string PanelName = "KeysPanel";
 
-    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo", "Keys_Tiers", "Keys_Escape", "Keys_Help"];
+    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo", "Keys_Tiers", "Keys_Text", "Keys_Escape", "Keys_Help"];
 
-    // Eleven lines of up to two each, the card clear of the banner on a phone.
-    private const float LineHeight = 112;
-    private const float LineTextSize = 34;
+    // Twelve lines of up to two each, the card clear of the banner on a phone.
+    private const float LineHeight = 103;
+    private const float LineTextSize = 31;
 
     public static Node Build(Node canvas)
     {

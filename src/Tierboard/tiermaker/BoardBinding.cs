@@ -131,6 +131,9 @@ public sealed class BoardBinding
         _view.tierPanels.Clear();
         _view.tierPanels.AddRange(panels);
 
+        foreach (var item in target.Items.Values)
+            if (item.Kind == BoardItemKind.Text && _items.TryGetValue(item.Id, out var tile) && tile.IsAlive()) TierMakerView.SetTileText(tile, item.Source);
+
         foreach (var panel in panels)
             foreach (var cell in panel.Children.Skip(1)) Refresh(cell);
         foreach (var cell in trayCells) Refresh(cell);

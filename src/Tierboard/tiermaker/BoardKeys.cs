@@ -30,6 +30,7 @@ internal static class BoardKeys
         When(FileChords.Redo, commands.Redo, repeats: true);
         When(FileChords.RedoToo, commands.Redo, repeats: true);
         When(WordChords.Rename, words.RenameFocused);
+        When(WordChords.AddText, () => words.AddText());
         When(WordChords.TierUp, () => words.MoveFocused(-1), repeats: true);
         When(WordChords.TierDown, () => words.MoveFocused(1), repeats: true);
     }

@@ -45,6 +45,19 @@ public sealed class BoardNameEdits
         return Step(board with { Tiers = board.Tiers.SetItem(index, board.Tiers[index] with { Name = name }) });
     }
 
+    /// <summary>The words of the text item <paramref name="itemId"/> as typed; false when refused, unchanged or the item is gone.</summary>
+    public bool Retext(string itemId, string typed)
+    {
+        var board = _history.Current;
+        if (!board.Items.TryGetValue(itemId, out var item) || item.Kind != BoardItemKind.Text)
+        {
+            _log.Warning($"Words were typed for item {itemId}, which is no text item of the board; nothing changes.");
+            return Refused();
+        }
+        if (Named(typed, BoardNames.TextItemLimit, "text") is not { } text) return Refused();
+        return Step(board with { Items = board.Items.SetItem(itemId, item with { Source = text }) });
+    }
+
     /// <summary>A text field cut what was typed or pasted at its limit.</summary>
     public void TellCut(int limit) => _tell(FileTexts.Format("Name_Cut", limit.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 

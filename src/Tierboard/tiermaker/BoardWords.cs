@@ -107,6 +107,39 @@ public sealed class BoardWords
         return true;
     }
 
+    /// <summary>Ctrl+T: a new text item in the tray, its words open for typing.</summary>
+    public bool AddText()
+    {
+        if (TierEditor is not null || _commands.AddText() is not var (id, tile)) return false;
+        Runtime.Dispatcher.StartRoutine(EditWhenPlaced(id, tile));
+        return true;
+    }
+
+    // The tile made this frame is laid out and shown at the next; its words open for typing then.
+    private System.Collections.IEnumerator EditWhenPlaced(string id, DragDrop.DragAndDropItem tile)
+    {
+        yield return null;
+        if (tile.IsAlive()) EditText(id, tile);
+    }
+
+    /// <summary>Opens the words of a text item for typing, all selected.</summary>
+    public bool EditText(string id, DragDrop.DragAndDropItem tile)
+    {
+        if (TierEditor is not null || !_commands.Board.Items.TryGetValue(id, out var item)) return false;
+        var editor = _view.OpenTextEditor(tile, item.Source);
+        _tierEditor = editor;
+        editor.Truncated += _ => _commands.Names.TellCut(editor.MaxLength);
+        editor.Committed += typed =>
+        {
+            Close(editor, tile.Node);
+            _commands.Names.Retext(id, typed);
+        };
+        editor.Cancelled += () => Close(editor, tile.Node);
+        Runtime.Services.Get<IKeyboard>()?.Focus(editor.Node);
+        editor.BeginEdit(selectAll: true);
+        return true;
+    }
+
     private Node? PanelOf(string tierId) => _view.tierPanels.FirstOrDefault(p => _commands.Binding.TierIdOf(p) == tierId);
 
     private Runtime Runtime => _view.Runtime;

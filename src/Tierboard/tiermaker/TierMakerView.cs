@@ -117,6 +117,45 @@ public sealed class TierMakerView : Component
         return cell.GetComponentInChildren<DragAndDropItem>();
     }
 
+    /// <summary>A tray cell at the tray's end holding a tile of words; its item is handed back for the model to know.</summary>
+    public DragAndDropItem? InstantiateTextTile(string text)
+    {
+        var item = InstantiateElementToBePlacedImage(null);
+        if (item is null) return null;
+        if (item.GetComponent<Image>() is { } face) face.Color = TextTileColour;
+        var words = WidgetBuilder.Label(WidgetBuilder.Stretch(item.Node, TextTileLabel, 6, 6, 6, 6), text, TextTileSize, TextTileInk, TextAlignment.Center, bold: true);
+        // Any words fit the tile: they wrap and shrink as far as they must.
+        words.MinFontSize = BoardSizes.TierNameMinSize;
+        words.RaycastTarget = false;
+        return item;
+    }
+
+    public const string TextTileLabel = "Words";
+    public const float TextTileSize = 44;
+    public static readonly Color TextTileColour = new(0.93f, 0.94f, 0.97f);
+    public static readonly Color TextTileInk = new(0.1f, 0.11f, 0.16f);
+
+    /// <summary>The words a text tile shows.</summary>
+    public static void SetTileText(DragAndDropItem item, string text)
+    {
+        if (item.Node.Find(TextTileLabel)?.GetComponent<Text>() is { } words && words.Content != text) words.Content = text;
+    }
+
+    /// <summary>A text field over a text tile, holding its words, for typing them; it goes when the edit ends.</summary>
+    public TextField OpenTextEditor(DragAndDropItem item, string text)
+    {
+        var node = WidgetBuilder.Stretch(item.Node, "WordsEditor", 0, 0, 0, 0);
+        WidgetBuilder.Picture(node, TextTileColour);
+        var field = node.AddComponent<TextField>();
+        field.FontSize = TierEditorTextSize;
+        field.TextColor = TextTileInk;
+        field.CaretColor = TextTileInk;
+        field.EditsOnClick = false;
+        field.MaxLength = Model.BoardNames.TextItemLimit;
+        field.Text = text;
+        return field;
+    }
+
     /// <summary>An empty tray cell at the tray's end, for a picture already on the board to move into.</summary>
     public Node InstantiateEmptyTrayCell()
     {

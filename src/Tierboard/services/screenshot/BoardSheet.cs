@@ -60,7 +60,13 @@ internal static class BoardSheet
             {
                 var cell = new RectF(label.Right + Spacing + i % columns * (Cell + Spacing), y + Spacing + i / columns * (Cell + Spacing), Cell, Cell);
                 shapes.Add(new SheetFill(cell, Palette.FullCell));
-                if (spriteOf(tier.Items[i]) is { } sprite) shapes.Add(new SheetSprite(Inset(cell, PictureInset), sprite));
+                if (board.Items.TryGetValue(tier.Items[i], out var item) && item.Kind == BoardItemKind.Text)
+                {
+                    shapes.Add(new SheetFill(Inset(cell, PictureInset), TierMaker.TierMakerView.TextTileColour));
+                    shapes.Add(new SheetLabel(Inset(cell, 2 * PictureInset), item.Source, TierMaker.TierMakerView.TextTileSize,
+                        TierMaker.BoardSizes.TierNameMinSize, TierMaker.TierMakerView.TextTileInk));
+                }
+                else if (spriteOf(tier.Items[i]) is { } sprite) shapes.Add(new SheetSprite(Inset(cell, PictureInset), sprite));
             }
             y += tall + 2 * Spacing + TierGap;
         }

@@ -138,6 +138,17 @@ public static class BoardDocumentMapping
                     }
                     else if (!twice) tell(item.Name);
                 }
+                else if (item.Kind == BoardItemKind.Text)
+                {
+                    if (!twice && IsTextId(item.Id) && !taken.Contains(item.Id)) id = item.Id;
+                    else
+                    {
+                        while (taken.Contains($"x{next}")) next++;
+                        id = $"x{next}";
+                    }
+                    taken.Add(id);
+                    _items[id] = new BoardItem(id, BoardItemKind.Text, item.Name);
+                }
                 else if (item.Picture is { } picture)
                 {
                     if (!twice && keepOwn.Remove(item.Id)) id = item.Id;
@@ -165,6 +176,10 @@ public static class BoardDocumentMapping
         }
 
         public BoardItem Item(string id) => _items.TryGetValue(id, out var item) ? item : _fresh.Items[id];
+
+        private static bool IsTextId(string id) =>
+            id.Length > 1 && id[0] == 'x' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            && id == $"x{n.ToString(CultureInfo.InvariantCulture)}";
 
         private static bool IsOwnId(string id) =>
             id.Length > 1 && id[0] == 'p' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
