@@ -28,6 +28,7 @@ public sealed class BoardWords
         }
         view.TierRenameAsked = panel => Rename(panel);
         view.TierMenuAsked = panel => OpenMenu(panel);
+        view.TierLabelDropped = (panel, at) => MoveTo(panel, at.Y);
         if (view._tierMenu is { } menu) HookMenu(menu);
     }
 
@@ -86,6 +87,18 @@ public sealed class BoardWords
             return false;
         }
         return Edit(TierEdits.Remove(_commands.Board, tierId), null);
+    }
+
+    /// <summary>A label let go at <paramref name="y"/> (units): its tier goes to where the tier under that point is.</summary>
+    public bool MoveTo(Node panel, float y)
+    {
+        if (_commands.Binding.TierIdOf(panel) is not { } id) return false;
+        var from = _view.tierPanels.IndexOf(panel);
+        if (from < 0 || _view.tierPanels.Count == 0) return false;
+        var to = 0;
+        for (var i = 0; i < _view.tierPanels.Count; i++)
+            if (_view.tierPanels[i].Transform.WorldRect.Top <= y) to = i;
+        return to != from && MoveTier(id, to - from);
     }
 
     /// <summary>Alt+Up and Alt+Down on a focused label: its tier moves, the focus with it.</summary>

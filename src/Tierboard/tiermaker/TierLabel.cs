@@ -20,6 +20,9 @@ public sealed class TierLabel : Component, ISecondaryFocusable, IPointerClickHan
     /// <summary>Asked with the tier panel the label belongs to: its menu.</summary>
     [NonSerialized] public Action<Node>? MenuAsked;
 
+    /// <summary>The label was dragged and let go: its panel, and where it was let go (units, y down).</summary>
+    [NonSerialized] public Action<Node, System.Numerics.Vector2>? DroppedAt;
+
     public bool CanFocus => IsActiveAndEnabled && RenameAsked is not null;
 
     // Return on a focused label opens its menu, whose first choice is Rename.
@@ -39,6 +42,13 @@ public sealed class TierLabel : Component, ISecondaryFocusable, IPointerClickHan
             Ask();
         }
         else _lastClickAt = now;
+    }
+
+    /// <summary>The label's grip was dragged and let go at <paramref name="at"/> (units, y down).</summary>
+    public void Dropped(System.Numerics.Vector2 at)
+    {
+        _lastClickAt = double.NegativeInfinity;
+        if (Node.Parent is { } panel) DroppedAt?.Invoke(panel, at);
     }
 
     private void Ask()

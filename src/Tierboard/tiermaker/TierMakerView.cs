@@ -204,6 +204,9 @@ public sealed class TierMakerView : Component
 
     public TierMenu? _tierMenu;
 
+    /// <summary>A tier's label was dragged and let go at a point (units, y down).</summary>
+    [NonSerialized] public Action<Node, Vector2>? TierLabelDropped;
+
     /// <summary>A text field over a tier's label, holding its name, for a rename; it goes when the edit ends.</summary>
     public TextField? OpenTierEditor(Node panel, string name)
     {
@@ -277,6 +280,7 @@ public sealed class TierMakerView : Component
         {
             label.RenameAsked = p => TierRenameAsked?.Invoke(p);
             label.MenuAsked = p => TierMenuAsked?.Invoke(p);
+            label.DroppedAt = (p, at) => TierLabelDropped?.Invoke(p, at);
         }
         title.SetTierName(tierName);
         if (_tierColors.Length > 0) title.SetTierColor(_tierColors[index % _tierColors.Length]);

@@ -140,4 +140,19 @@ public class TierEditTests
         Assert.Single(board.Tiers);
         Assert.Equal(12, board.TrayPictures().Count);
     }
+
+    [Theory]
+    [InlineData(0, 2, "A,B,S,C,D,F,G")]
+    [InlineData(3, 0, "C,S,A,B,D,F,G")]
+    [InlineData(1, 1, "S,A,B,C,D,F,G")]
+    public void A_label_dragged_by_its_grip_onto_another_tier_moves_its_tier_there_as_one_step(int from, int onto, string after)
+    {
+        var board = BoardHarness.Open("Shapes");
+        board.Settle();
+        board.Drag(board.Tiers[from].GetChild(0).Find("Menu")!, board.Tiers[onto].GetChild(2));
+        board.Settle();
+        Assert.Equal(after, Names(board));
+        Assert.Equal(after, Shown(board));
+        Assert.Equal(from != onto, board.Commands.CanUndo.CurrentValue);
+    }
 }
