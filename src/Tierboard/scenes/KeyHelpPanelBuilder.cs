@@ -11,9 +11,11 @@ internal static class KeyHelpPanelBuilder
 {
     public const string PanelName = "KeysPanel";
 
-    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo", "Keys_Escape", "Keys_Help"];
+    public static readonly string[] LineIds = ["Keys_Tab", "Keys_Arrows", "Keys_Press", "Keys_Carry", "Keys_Paste", "Keys_SaveOpen", "Keys_Undo", "Keys_Redo", "Keys_Tiers", "Keys_Text", "Keys_Escape", "Keys_Help"];
 
-    private const float LineHeight = 120;
+    // Twelve lines of up to two each, the card clear of the banner on a phone.
+    private const float LineHeight = 103;
+    private const float LineTextSize = 31;
 
     public static Node Build(Node canvas)
     {
@@ -21,7 +23,7 @@ internal static class KeyHelpPanelBuilder
         Localized(Ui.Label(Ui.TopBand(card, "Title", 50, 90, 50), "Keys", 56, Palette.Text, bold: true), "Keys_Title");
         for (var i = 0; i < LineIds.Length; i++)
         {
-            var line = Ui.Label(Ui.TopBand(card, LineIds[i], 170 + i * LineHeight, LineHeight - 10, 60), LineIds[i], 36, Palette.Text, TextAlignment.Left);
+            var line = Ui.Label(Ui.TopBand(card, LineIds[i], 170 + i * LineHeight, LineHeight - 10, 60), LineIds[i], LineTextSize, Palette.Text, TextAlignment.Left);
             line.Wrap = true;
             Localized(line, LineIds[i]);
         }

@@ -23,6 +23,14 @@ internal static class Palette
         Color.FromHex("#7FE3D6")!.Value, Color.FromHex("#FF9FD6")!.Value,
     ];
 
+    /// <summary>The colours a person can give a tier: the board's own first, then more.</summary>
+    public static readonly Color[] TierChoices =
+    [
+        .. TierColors,
+        Color.FromHex("#FFFFFF")!.Value, Color.FromHex("#C8CCD8")!.Value, Color.FromHex("#9FE2FF")!.Value,
+        Color.FromHex("#FFB38A")!.Value, Color.FromHex("#D9F27F")!.Value, Color.FromHex("#E0B0FF")!.Value,
+    ];
+
     public static readonly Color EmptyCell = SurfaceLight;
     public static readonly Color FullCell = Color.FromHex("#23273A")!.Value;
 

@@ -17,8 +17,13 @@ namespace Tierboard.Scenes;
 /// </summary>
 internal static class TierMakerSceneBuilder
 {
-    public const float TopInset = 20;
+    /// <summary>Above the title; the tiers start under the title.</summary>
+    public const float TopInset = 2;
     public const float SideInset = 20;
+
+    /// <summary>The board's title above the tiers, in the room the tiers' top margin had and a little of theirs.</summary>
+    public const float TitleHeight = 48;
+    public const float TitleTextSize = 32;
     public const float TrayHeight = BoardSizes.TrayHeight;
     public const float ControlsHeight = BoardSizes.ControlsHeight;
 
@@ -49,8 +54,8 @@ internal static class TierMakerSceneBuilder
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0);
-        rect.SizeDelta = new Vector2(-2 * SideInset, -(TopInset + TrayHeight + ControlsHeight + Palette.BannerStrip));
-        rect.AnchoredPosition = new Vector2(0, TopInset);
+        rect.SizeDelta = new Vector2(-2 * SideInset, -(TopInset + TitleHeight + TrayHeight + ControlsHeight + Palette.BannerStrip));
+        rect.AnchoredPosition = new Vector2(0, TopInset + TitleHeight);
         var tiers = ScrollViewBuilder.Build(board);
         // A drag held within a cell's height of the top or bottom scrolls the tiers.
         tiers.Scroll.AutoScrollMargin = BoardCell.Y;
@@ -112,6 +117,8 @@ internal static class TierMakerSceneBuilder
         // Escape and Backspace leave the board as its Back button does, with the same calls in the same order.
         Ui.WayOut(canvas, back, namesBackspace: true);
 
+        // Drawn after the tiers and controls, so the focus never starts on it.
+        var title = TitleField(canvas);
         var templates = Ui.Node(canvas, "Templates", active: false);
         view.tierPanels = new List<Node>();
         view.scrollRectTransform = rect;
@@ -134,6 +141,7 @@ internal static class TierMakerSceneBuilder
         view._tierColors = Palette.TierColors;
         view._openExplorerButton = openExplorer;
         view._creatorHint = hintArea;
+        view._titleField = title;
         view._saveButton = save;
         view._undoButton = undo;
         view._redoButton = redo;
@@ -148,6 +156,7 @@ internal static class TierMakerSceneBuilder
         rows.Status = view._statusLine._panel!.Transform;
         rows.OneRowHeight = TrayHeight;
         rows.Scroll = tray.Scroll;
+        view._tierMenu = TierMenuBuilder.Build(canvas);
         // The board is where most keys work: its list opens here too.
         KeyHelpPanelBuilder.Build(canvas);
         canvas.AddComponent<TierMakerInstaller>()._tierMakerView = view;
@@ -194,6 +203,19 @@ internal static class TierMakerSceneBuilder
         return button;
     }
 
+    // Typed in place: a click or F2 starts an edit, Return keeps it, Escape puts the old title back.
+    private static TextField TitleField(Node canvas)
+    {
+        var band = Ui.TopBand(canvas, "BoardTitle", TopInset, TitleHeight, SideInset);
+        var field = band.AddComponent<TextField>();
+        field.FontSize = TitleTextSize;
+        field.Bold = true;
+        field.TextColor = Palette.Text;
+        field.CaretColor = Palette.Text;
+        field.MaxLength = TierMaker.Model.BoardNames.TitleLimit;
+        return field;
+    }
+
     private static Node TierPanelTemplate(Node templates)
     {
         var panel = Ui.TopBand(templates, "TierPanel", 0, BoardCell.Y + 12);
@@ -214,12 +236,22 @@ internal static class TierMakerSceneBuilder
         return panel;
     }
 
+    private const float MenuHandle = 44;
+
     private static Node TitleTemplate(Node templates)
     {
         var title = Ui.Box(templates, "Title", Vector2.Zero, Vector2.Zero, BoardCell);
         var colour = Ui.Picture(title, Palette.TierColors[0]);
         var name = Ui.Label(Ui.Stretch(title, "TierName", 8, 8, 8, 8), "", 64, Palette.TextDark, bold: true);
+        // Names are the person's own: a long one shrinks as far as it must, never cut.
+        name.MinFontSize = BoardSizes.TierNameMinSize;
         var view = title.AddComponent<ElementTitleView>();
+        title.AddComponent<TierLabel>();
+        // The menu's handle in the label's top right corner.
+        var handle = Ui.Box(title, "Menu", new Vector2(1, 0), new Vector2(-4, 4), new Vector2(MenuHandle, MenuHandle));
+        Ui.Picture(handle, Palette.Background.WithAlpha(0.25f));
+        Ui.Label(handle, "\u22EF", 30, Palette.TextDark, bold: true);
+        handle.AddComponent<TierMenuHandle>();
         view._tierName = name;
         view._tierColorImage = colour;
         return title;

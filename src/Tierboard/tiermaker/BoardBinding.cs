@@ -37,6 +37,9 @@ public sealed class BoardBinding
 
     public void BindTier(Node panel, string tierId) => _tierIds[panel] = tierId;
 
+    /// <summary>The id of the tier a panel shows, or null for a panel of no tier.</summary>
+    public string? TierIdOf(Node panel) => _tierIds.GetValueOrDefault(panel);
+
     public void BindItem(string id, DragAndDropItem item)
     {
         _items[id] = item;
@@ -89,6 +92,7 @@ public sealed class BoardBinding
     public void Apply(BoardSnapshot target)
     {
         if (target.Tray.Length > 0) _reopenTray();
+        _view.ShowBoardTitle(target.Title);
         var panels = PanelsFor(target);
 
         // Enough cells first, so that no picture has to wait for one.
@@ -126,6 +130,9 @@ public sealed class BoardBinding
         }
         _view.tierPanels.Clear();
         _view.tierPanels.AddRange(panels);
+
+        foreach (var item in target.Items.Values)
+            if (item.Kind == BoardItemKind.Text && _items.TryGetValue(item.Id, out var tile) && tile.IsAlive()) TierMakerView.SetTileText(tile, item.Source);
 
         foreach (var panel in panels)
             foreach (var cell in panel.Children.Skip(1)) Refresh(cell);

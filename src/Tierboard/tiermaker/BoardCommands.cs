@@ -46,6 +46,7 @@ public sealed class BoardCommands
         _history = model.board;
         _copies = new OwnPictureCopies(TemporaryFiles.Of(view.Runtime), view.Runtime.Log, view.Runtime.Dispatcher);
         mediator.DropSettled += OnMoveByHand;
+        Names = new BoardNameEdits(_history, mediator, Log, ShowStatus);
         addTexture.Added += OnPictureAdded;
 
         view._saveButton?.OnClick.Subscribe(_ => Save());
@@ -63,6 +64,9 @@ public sealed class BoardCommands
 
     /// <summary>True while the board is being changed or captured: commands that read or leave it wait.</summary>
     public bool Busy => _mediator.IsChanging;
+
+    /// <summary>Names and other edits of the board's own words, each a step of its history.</summary>
+    public BoardNameEdits Names { get; }
 
     /// <summary>Which widgets show which items.</summary>
     public BoardBinding Binding => _mediator.Binding;
@@ -261,6 +265,7 @@ public sealed class BoardCommands
         var (target, mapped) = BoardDocumentMapping.ToSnapshot(document, _history.Current, palette);
         told.AddRange(mapped);
         target = WithOwnPictures(target, opened.Textures, told);
+        WithTextTiles(target);
         _mediator.Show(target);
         _history.Reset(_mediator.Binding.Read(target));
         // The newest own picture takes the focus, as after a paste or a drop.
@@ -317,6 +322,34 @@ public sealed class BoardCommands
         _mediator.Binding.BindItem(id, item);
         _history.AddToTray(new BoardItem(id, BoardItemKind.OwnPicture, sourcePath ?? ""));
         if (!string.IsNullOrEmpty(sourcePath)) _copies.Start(id, sourcePath, _history);
+    }
+
+    /// <summary>A new tile of words at the tray's end (no step, as an added picture); its widget is handed back for typing its words.</summary>
+    public (string Id, DragDrop.DragAndDropItem Tile)? AddText()
+    {
+        if (Waits("Adding text")) return null;
+        var text = FileTexts.Get("TextItem_New");
+        if (_view.InstantiateTextTile(text) is not { } tile) return null;
+        _mediator.ReopenTray();
+        var id = BoardIds.TextItem(++_lastText);
+        while (_history.Current.Items.ContainsKey(id)) id = BoardIds.TextItem(++_lastText);
+        _mediator.Binding.BindItem(id, tile);
+        _history.AddToTray(new BoardItem(id, BoardItemKind.Text, text));
+        _view.ShowNewestTrayPicture();
+        return (id, tile);
+    }
+
+    private int _lastText;
+
+    // Every text item of an opened board gets its tile.
+    private void WithTextTiles(BoardSnapshot board)
+    {
+        foreach (var item in board.Items.Values.Where(i => i.Kind == BoardItemKind.Text).OrderBy(i => i.Id, StringComparer.Ordinal))
+        {
+            if (_mediator.Binding.ItemOf(item.Id) is not null || _view.InstantiateTextTile(item.Source) is not { } tile) continue;
+            _mediator.Binding.BindItem(item.Id, tile);
+            if (item.Id.StartsWith('x') && int.TryParse(item.Id.AsSpan(1), out var n)) _lastText = Math.Max(_lastText, n);
+        }
     }
 
     private string SuggestedName()

@@ -11,7 +11,7 @@ namespace Tierboard.TierMaker;
 /// </summary>
 internal static class BoardKeys
 {
-    public static void Bind(Node scope, BoardCommands commands)
+    public static void Bind(Node scope, BoardCommands commands, BoardWords words)
     {
         if (scope.Runtime.Services.Get<IKeyboard>() is not { } keys) return;
         var drag = DragState.Of(scope.Runtime);
@@ -29,5 +29,9 @@ internal static class BoardKeys
         When(FileChords.Undo, commands.Undo, repeats: true);
         When(FileChords.Redo, commands.Redo, repeats: true);
         When(FileChords.RedoToo, commands.Redo, repeats: true);
+        When(WordChords.Rename, words.RenameFocused);
+        When(WordChords.AddText, () => words.AddText());
+        When(WordChords.TierUp, () => words.MoveFocused(-1), repeats: true);
+        When(WordChords.TierDown, () => words.MoveFocused(1), repeats: true);
     }
 }

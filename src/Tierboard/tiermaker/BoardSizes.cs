@@ -9,4 +9,10 @@ public static class BoardSizes
     public const float TrayHeight = 200f;
     public const float ControlsHeight = 200f;
     public const float TrayAndControlsHeight = TrayHeight + ControlsHeight;
+
+    /// <summary>
+    /// The smallest a tier's name shrinks to on its label, on screen and in the picture: small
+    /// enough that the longest name of one long word shows whole rather than cut.
+    /// </summary>
+    public const float TierNameMinSize = 6f;
 }

@@ -19,6 +19,9 @@ public sealed class TierMakerInstaller : Component
     /// <summary>The board's commands for this visit, for the keys to call.</summary>
     [NonSerialized] public BoardCommands? Commands;
 
+    /// <summary>The title and tier names as a person edits them, for this visit.</summary>
+    [NonSerialized] public BoardWords? Words;
+
     protected override void Start()
     {
         var root = Runtime.FindObjectOfType<MainInstaller>();
@@ -60,7 +63,8 @@ public sealed class TierMakerInstaller : Component
         _leaving = new BoardLeaving(Runtime, model.board, Commands.SaveThen, ads.ShowInterstitial, rateApp.Execute, () => Commands.Busy);
         _leaving.Install();
         ListenForDroppedFiles(Commands);
-        BoardKeys.Bind(_tierMakerView.Node, Commands);
+        Words = new BoardWords(_tierMakerView, Commands);
+        BoardKeys.Bind(_tierMakerView.Node, Commands, Words);
         Commands.Restore(PendingBoard.Of(Runtime));
     }
 

@@ -81,6 +81,7 @@ public sealed class TierMakerMediator
             tiers.Add(tier);
         }
         _tierMakerModel.board.Reset(new BoardSnapshot(_tierMakerView.boardTitle, tiers.ToImmutable(), tray.ToImmutable(), items.ToImmutable()));
+        _tierMakerView.ShowBoardTitle(_tierMakerView.boardTitle);
 
         _tierMakerView.GetBackButtonAsObservable().Subscribe(_ => OnBack());
         _tierMakerView.GetScreenshotButtonAsObservable().Subscribe(_ =>

@@ -44,6 +44,9 @@ public sealed class TierMakerView : Component
     /// <summary>A hint in the empty creator tray; shown with the explorer button.</summary>
     public Node? _creatorHint;
 
+    /// <summary>The board's title above the tiers, edited in place.</summary>
+    public TextField? _titleField;
+
     public Button? _saveButton;
     public Button? _undoButton;
     public Button? _redoButton;
@@ -114,6 +117,45 @@ public sealed class TierMakerView : Component
         return cell.GetComponentInChildren<DragAndDropItem>();
     }
 
+    /// <summary>A tray cell at the tray's end holding a tile of words; its item is handed back for the model to know.</summary>
+    public DragAndDropItem? InstantiateTextTile(string text)
+    {
+        var item = InstantiateElementToBePlacedImage(null);
+        if (item is null) return null;
+        if (item.GetComponent<Image>() is { } face) face.Color = TextTileColour;
+        var words = WidgetBuilder.Label(WidgetBuilder.Stretch(item.Node, TextTileLabel, 6, 6, 6, 6), text, TextTileSize, TextTileInk, TextAlignment.Center, bold: true);
+        // Any words fit the tile: they wrap and shrink as far as they must.
+        words.MinFontSize = BoardSizes.TierNameMinSize;
+        words.RaycastTarget = false;
+        return item;
+    }
+
+    public const string TextTileLabel = "Words";
+    public const float TextTileSize = 44;
+    public static readonly Color TextTileColour = new(0.93f, 0.94f, 0.97f);
+    public static readonly Color TextTileInk = new(0.1f, 0.11f, 0.16f);
+
+    /// <summary>The words a text tile shows.</summary>
+    public static void SetTileText(DragAndDropItem item, string text)
+    {
+        if (item.Node.Find(TextTileLabel)?.GetComponent<Text>() is { } words && words.Content != text) words.Content = text;
+    }
+
+    /// <summary>A text field over a text tile, holding its words, for typing them; it goes when the edit ends.</summary>
+    public TextField OpenTextEditor(DragAndDropItem item, string text)
+    {
+        var node = WidgetBuilder.Stretch(item.Node, "WordsEditor", 0, 0, 0, 0);
+        WidgetBuilder.Picture(node, TextTileColour);
+        var field = node.AddComponent<TextField>();
+        field.FontSize = TierEditorTextSize;
+        field.TextColor = TextTileInk;
+        field.CaretColor = TextTileInk;
+        field.EditsOnClick = false;
+        field.MaxLength = Model.BoardNames.TextItemLimit;
+        field.Text = text;
+        return field;
+    }
+
     /// <summary>An empty tray cell at the tray's end, for a picture already on the board to move into.</summary>
     public Node InstantiateEmptyTrayCell()
     {
@@ -147,6 +189,42 @@ public sealed class TierMakerView : Component
             Runtime.Destroy(item);
         }
     }
+
+    /// <summary>The title above the tiers shows <paramref name="title"/>, unless a person is typing a new one.</summary>
+    public void ShowBoardTitle(string title)
+    {
+        if (_titleField is { IsEditing: false } field && field.Text != title) field.Text = title;
+    }
+
+    /// <summary>A person asked to rename the tier of this panel (a double-click or Return on its label).</summary>
+    [NonSerialized] public Action<Node>? TierRenameAsked;
+
+    /// <summary>A person asked for the menu of the tier of this panel (its "⋯", or Return on its label).</summary>
+    [NonSerialized] public Action<Node>? TierMenuAsked;
+
+    public TierMenu? _tierMenu;
+
+    /// <summary>A tier's label was dragged and let go at a point (units, y down).</summary>
+    [NonSerialized] public Action<Node, Vector2>? TierLabelDropped;
+
+    /// <summary>A text field over a tier's label, holding its name, for a rename; it goes when the edit ends.</summary>
+    public TextField? OpenTierEditor(Node panel, string name)
+    {
+        if (panel.ChildCount == 0 || panel.GetChild(0).GetComponent<ElementTitleView>() is not { } title) return null;
+        var node = WidgetBuilder.Stretch(title.Node, "NameEditor", 0, 0, 0, 0);
+        WidgetBuilder.Picture(node, title._tierColorImage?.Color ?? Color.White);
+        var field = node.AddComponent<TextField>();
+        field.FontSize = TierEditorTextSize;
+        field.Bold = true;
+        field.TextColor = title._tierName?.Color ?? Color.Black;
+        field.CaretColor = field.TextColor;
+        field.EditsOnClick = false;
+        field.MaxLength = Model.BoardNames.TierLimit;
+        field.Text = name;
+        return field;
+    }
+
+    public const float TierEditorTextSize = 40;
 
     /// <summary>A tier panel's name and label colour.</summary>
     public void SetTierLook(Node panel, string tierName, Color colour)
@@ -198,6 +276,12 @@ public sealed class TierMakerView : Component
         panel.GetComponent<DummyControlUnit>()!.checkCells = checkCellsAction;
         panel.Name = tierName;
         var title = Runtime.Instantiate(_elementTitleTemplate!, panel).GetComponent<ElementTitleView>()!;
+        if (title.GetComponent<TierLabel>() is { } label)
+        {
+            label.RenameAsked = p => TierRenameAsked?.Invoke(p);
+            label.MenuAsked = p => TierMenuAsked?.Invoke(p);
+            label.DroppedAt = (p, at) => TierLabelDropped?.Invoke(p, at);
+        }
         title.SetTierName(tierName);
         if (_tierColors.Length > 0) title.SetTierColor(_tierColors[index % _tierColors.Length]);
         InstantiateRowOfEmptyCells(4, panel);

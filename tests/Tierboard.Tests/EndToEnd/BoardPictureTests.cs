@@ -172,4 +172,46 @@ public class BoardPictureTests
             Enumerable.Range(0, saved.Width / 8).Any(i => !Near(saved.GetPixel(i * 8, y), Palette.Background)));
         Assert.True(saved.Height - 1 - lastBoardRow <= margin, $"{saved.Height - 1 - lastBoardRow} blank rows at the bottom.");
     }
+
+    [Fact]
+    public void The_saved_picture_shows_the_title_and_tier_names_a_person_typed_and_nothing_else_changes()
+    {
+        var shared = OpenBoard("Fruits", 540, 960, placed: 4);
+        using var before = Texture2D.FromEncoded(shared.ShareAndSave("typed-before"), shared.App.Log)!;
+        var keys = new KeyDriver(shared.App.Host);
+        var typing = new TextDriver(shared.App.Host);
+        shared.App.Click(shared.Board.View._titleField!.Node);
+        keys.Press(Key.A, KeyModifiers.Control);
+        typing.Type("Summer fruit");
+        keys.Press(Key.Return);
+        shared.Board.Settle();
+        shared.App.Runtime.Services.Require<IKeyboard>().Focus(shared.Board.Tiers[0].GetChild(0));
+        keys.Press(Key.F2);
+        typing.Type("Top");
+        keys.Press(Key.Return);
+        shared.Board.Settle();
+        Assert.Equal(("Summer fruit", "Top"), (shared.Board.Commands.Board.Title, shared.Board.Commands.Board.Tiers[0].Name));
+        using var after = Texture2D.FromEncoded(shared.ShareAndSave("typed-after"), shared.App.Log)!;
+
+        Assert.Equal((before.Width, before.Height), (after.Width, after.Height));
+        var sheet = BoardSheet.Lay(shared.Board.Commands.Board, "", _ => null);
+        var scale = after.Width / sheet.Width;
+        int Px(float units) => (int)MathF.Round(units * scale);
+        bool Differs(int x0, int y0, int x1, int y1)
+        {
+            for (var y = y0; y < y1; y += 2)
+                for (var x = x0; x < x1; x += 2)
+                    if (!Near(before.GetPixel(x, y), after.GetPixel(x, y))) return true;
+            return false;
+        }
+        var band = Px(BoardPicture.HeadingHeight);
+        Assert.True(Differs(0, 0, after.Width, band), "The heading does not show the typed title.");
+        var labelLeft = Px(BoardSheet.Margin + TierMakerSceneBuilder.BoardSpacing);
+        var labelTop = band + Px(BoardSheet.Margin + TierMakerSceneBuilder.BoardSpacing);
+        var cell = Px(TierMakerSceneBuilder.BoardCell.X);
+        Assert.True(Differs(labelLeft, labelTop, labelLeft + cell, labelTop + cell), "The first label does not show the typed name.");
+        // The second tier and below are as they were.
+        var second = labelTop + cell + Px(2 * TierMakerSceneBuilder.BoardSpacing + BoardSheet.TierGap);
+        Assert.False(Differs(0, second, after.Width, after.Height), "More than the title and the name changed.");
+    }
 }

@@ -35,7 +35,7 @@ public static class FocusNavigator
 
     /// <summary>Where the focus goes when nobody chose: the first candidate that may take it first, else the first.</summary>
     internal static Node? FirstChoice(IReadOnlyList<Node> candidates) =>
-        candidates.FirstOrDefault(n => FocusableOf(n) is not Button { TakesFocusFirst: false }) ?? candidates.FirstOrDefault();
+        candidates.FirstOrDefault(n => FocusableOf(n) is not (Button { TakesFocusFirst: false } or ISecondaryFocusable)) ?? candidates.FirstOrDefault();
 
     public static bool IsInside(Node node, Node? scope)
     {

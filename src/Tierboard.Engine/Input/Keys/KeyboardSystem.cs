@@ -243,7 +243,8 @@ internal sealed class KeyboardSystem : IKeyboard, ITextInputSink, ITextInputArea
     // control, or where the app put it (the picture just added); Shift+Tab goes back from there.
     private void Step(Node? scope, int by, bool ringWasShown)
     {
-        var all = FocusNavigator.Candidates(_runtime, scope);
+        // Tab goes from control to control; what sits beside them (a label) is reached by the arrows.
+        var all = FocusNavigator.Candidates(_runtime, scope).Where(n => n == _focused || FocusNavigator.FocusableOf(n) is not ISecondaryFocusable).ToList();
         if (all.Count == 0) return;
         var at = _focused is null ? -1 : all.IndexOf(_focused);
         var unseen = !ringWasShown && _origin != FocusOrigin.Chosen;

@@ -55,12 +55,18 @@ internal static class BoardSheet
             shapes.Add(new SheetFill(new RectF(Margin, y, panelWidth, tall + 2 * Spacing), Palette.Surface));
             var label = new RectF(Margin + Spacing, y + Spacing, Cell, tall);
             shapes.Add(new SheetFill(label, tier.Colour));
-            shapes.Add(new SheetLabel(Inset(label, TierNameInset), tier.Name, TierNameSize, Palette.MinTextSize, Palette.TextDark));
+            shapes.Add(new SheetLabel(Inset(label, TierNameInset), tier.Name, TierNameSize, TierMaker.BoardSizes.TierNameMinSize, Palette.TextDark));
             for (var i = 0; i < tier.Items.Length; i++)
             {
                 var cell = new RectF(label.Right + Spacing + i % columns * (Cell + Spacing), y + Spacing + i / columns * (Cell + Spacing), Cell, Cell);
                 shapes.Add(new SheetFill(cell, Palette.FullCell));
-                if (spriteOf(tier.Items[i]) is { } sprite) shapes.Add(new SheetSprite(Inset(cell, PictureInset), sprite));
+                if (board.Items.TryGetValue(tier.Items[i], out var item) && item.Kind == BoardItemKind.Text)
+                {
+                    shapes.Add(new SheetFill(Inset(cell, PictureInset), TierMaker.TierMakerView.TextTileColour));
+                    shapes.Add(new SheetLabel(Inset(cell, 2 * PictureInset), item.Source, TierMaker.TierMakerView.TextTileSize,
+                        TierMaker.BoardSizes.TierNameMinSize, TierMaker.TierMakerView.TextTileInk));
+                }
+                else if (spriteOf(tier.Items[i]) is { } sprite) shapes.Add(new SheetSprite(Inset(cell, PictureInset), sprite));
             }
             y += tall + 2 * Spacing + TierGap;
         }

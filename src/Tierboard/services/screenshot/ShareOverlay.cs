@@ -111,7 +111,8 @@ public sealed class ShareOverlay : IShareSheet
             try
             {
                 var record = commands.Board;
-                if (heading.Length == 0) heading = record.Title;
+                // The title a person gave the board is its heading.
+                if (record.Title.Length > 0) heading = record.Title;
                 var sheet = BoardSheet.Lay(record, heading, id => commands.Binding.ItemOf(id)?.GetComponent<Image>()?.Sprite);
                 if (BoardPicture.Render(_runtime, sheet) is { } drawn) return drawn;
             }

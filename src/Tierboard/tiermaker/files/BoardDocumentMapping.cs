@@ -26,7 +26,10 @@ public static class BoardDocumentMapping
         // The tiers the pictures go to, and for each of the file's tiers which one that is (null: none).
         var tiers = new List<(string Id, string Name, Color Colour, List<string> Items)>();
         var target = new List<int?>();
-        if (file.IsCreatorBoard && file.Tiers.Count > 0)
+        // A board's tiers are its own once files name them by id: a category board's renamed,
+        // recoloured, added or removed tiers come back as saved. Older files name the category's tiers.
+        var ownTiers = file.IsCreatorBoard || file.Format >= 2 && file.Tiers.All(t => t.Id is not null);
+        if (ownTiers && file.Tiers.Count > 0)
         {
             var tierIds = new HashSet<string>(file.Tiers.Select(t => t.Id).OfType<string>(), StringComparer.Ordinal);
             var used = new HashSet<string>(StringComparer.Ordinal);
@@ -135,6 +138,17 @@ public static class BoardDocumentMapping
                     }
                     else if (!twice) tell(item.Name);
                 }
+                else if (item.Kind == BoardItemKind.Text)
+                {
+                    if (!twice && IsTextId(item.Id) && !taken.Contains(item.Id)) id = item.Id;
+                    else
+                    {
+                        while (taken.Contains($"x{next}")) next++;
+                        id = $"x{next}";
+                    }
+                    taken.Add(id);
+                    _items[id] = new BoardItem(id, BoardItemKind.Text, item.Name);
+                }
                 else if (item.Picture is { } picture)
                 {
                     if (!twice && keepOwn.Remove(item.Id)) id = item.Id;
@@ -162,6 +176,10 @@ public static class BoardDocumentMapping
         }
 
         public BoardItem Item(string id) => _items.TryGetValue(id, out var item) ? item : _fresh.Items[id];
+
+        private static bool IsTextId(string id) =>
+            id.Length > 1 && id[0] == 'x' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            && id == $"x{n.ToString(CultureInfo.InvariantCulture)}";
 
         private static bool IsOwnId(string id) =>
             id.Length > 1 && id[0] == 'p' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -52,6 +52,11 @@ public sealed partial class BoardFileWriter
                 items.Add(new BoardItemJson { Id = item.Id, Kind = BoardItemJson.CategoryKind, Name = item.Source });
                 continue;
             }
+            if (item.Kind == BoardItemKind.Text)
+            {
+                items.Add(new BoardItemJson { Id = item.Id, Kind = BoardItemJson.TextKind, Text = item.Source });
+                continue;
+            }
             if (WritePicture(archive, item, entries) is { } file) items.Add(new BoardItemJson { Id = item.Id, Kind = BoardItemJson.OwnKind, File = file });
             else leftOut.Add(item);
         }

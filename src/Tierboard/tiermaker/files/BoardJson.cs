@@ -37,11 +37,13 @@ internal sealed class BoardItemJson
 {
     public const string CategoryKind = "category";
     public const string OwnKind = "own";
+    public const string TextKind = "text";
 
     public string? Id { get; set; }
     public string? Kind { get; set; }
     public string? Name { get; set; }
     public string? File { get; set; }
+    public string? Text { get; set; }
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true,

@@ -52,6 +52,8 @@ internal static class BoardJsonReading
             var id = item.Id is { Length: > 0 } given ? given : Unnamed(i);
             if (item.Kind == BoardItemJson.OwnKind && item.File is { Length: > 0 } file)
                 items.Add(new BoardDocumentItem(id, BoardItemKind.OwnPicture, file));
+            else if (item.Kind == BoardItemJson.TextKind && Model.BoardNames.Clean(item.Text, Model.BoardNames.TextItemLimit) is { } text)
+                items.Add(new BoardDocumentItem(id, BoardItemKind.Text, text));
             else if (item.Kind == BoardItemJson.CategoryKind && (item.Name ?? item.Id) is { Length: > 0 } name)
                 items.Add(new BoardDocumentItem(id, BoardItemKind.CategoryPicture, name));
         }

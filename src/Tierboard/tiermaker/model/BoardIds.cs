@@ -9,6 +9,8 @@ public static class BoardIds
 
     public static string OwnPicture(int number) => "p" + number.ToString(CultureInfo.InvariantCulture);
 
+    public static string TextItem(int number) => "x" + number.ToString(CultureInfo.InvariantCulture);
+
     /// <summary><paramref name="name"/>, or with "#2", "#3"... when it is taken already.</summary>
     public static string Unique(string name, Func<string, bool> taken)
     {

@@ -209,4 +209,25 @@ public class BoardDocumentReaderTests
         File.WriteAllBytes(path, bytes);
         return path;
     }
+
+    public static TheoryData<string, string?> TextItemWords => new()
+    {
+        { "\"Lundi\"", "Lundi" },
+        { "\"  Be\\u0007st \"", "Best" },
+        { "\"   \"", null },
+        { "null", null },
+        { "\"" + new string('w', 10_000) + "\"", new string('w', Tierboard.TierMaker.Model.BoardNames.TextItemLimit) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextItemWords))]
+    public void A_text_item_is_read_with_its_words_cleaned_and_one_without_words_is_left_out(string json, string? words)
+    {
+        var path = _files.Board("text.tierboard", $$"""{ "format": 2, "tiers": [ { "id": "t1", "name": "S", "items": ["x1"] } ], "tray": [], "items": [ { "id": "x1", "kind": "text", "text": {{json}} } ] }""");
+        var result = new BoardFileReader(_log).Read(path, _files.Unpacked);
+        Assert.Equal(BoardFileProblem.None, result.Problem);
+        var item = result.Document!.Items.SingleOrDefault();
+        Assert.Equal(words, item?.Name);
+        if (item is not null) Assert.Equal(Tierboard.TierMaker.Model.BoardItemKind.Text, item.Kind);
+    }
 }

@@ -181,4 +181,33 @@ public class BoardSnapshotWriterTests
     }
 
     private static int CurrentFormat() => BoardFileWriter.CurrentFormat;
+
+    [Fact]
+    public void Text_items_come_back_with_their_words_and_places_on_a_creator_and_a_category_board()
+    {
+        var creator = Creator("Words", [("t1", "S", "#FF0000", 1), ("t2", "A", "#00FF00", 0)], 0);
+        creator = WithTexts(creator, ("x1", "Lundi", "t2"), ("x2", "\u05E9\u05DC\u05D5\u05DD e\u0301", null));
+        var (opened, _) = RoundTrip(creator, null, FreshCreator());
+        Assert.Equal(creator with { Items = opened.Items }, opened);
+        Assert.Equal(("Lundi", BoardItemKind.Text), (opened.Items["x1"].Source, opened.Items["x1"].Kind));
+        Assert.Equal("\u05E9\u05DC\u05D5\u05DD e\u0301", opened.Items["x2"].Source);
+
+        var fresh = FreshCategory("Apple", "Pear");
+        var category = WithTexts(fresh with { Title = "Fruit" }, ("x1", "Best of all", "tier-S"));
+        var (back, _) = RoundTrip(category, "Fruits", fresh);
+        Assert.Equal("Best of all", back.Items[back.Tiers[0].Items.Single()].Source);
+        Assert.Equal(["Apple", "Pear"], back.Tray.Select(id => back.Items[id].Source));
+    }
+
+    private static BoardSnapshot WithTexts(BoardSnapshot board, params (string Id, string Text, string? Tier)[] texts)
+    {
+        foreach (var (id, text, tier) in texts)
+        {
+            board = board with { Items = board.Items.Add(id, new BoardItem(id, BoardItemKind.Text, text)) };
+            var at = board.Tiers.IndexOf(board.Tiers.FirstOrDefault(t => t.Id == tier)!);
+            board = at < 0 ? board with { Tray = board.Tray.Add(id) }
+                : board with { Tiers = board.Tiers.SetItem(at, board.Tiers[at] with { Items = board.Tiers[at].Items.Add(id) }) };
+        }
+        return board;
+    }
 }
