@@ -110,13 +110,9 @@ internal static class TierMakerSceneBuilder
         var (save, undo, redo) = FileButtons(bar);
         var explorer = Ui.Box(controls, "ExplorerArea", new Vector2(1, 1), new Vector2(-SideInset, -(Palette.BannerStrip + ControlsHeight)),
             new Vector2(ExplorerWidth, TrayHeight));
-        // Add image above Add text, each half the area, however tall the tray makes it.
-        var openExplorer = Ui.Button(Half(explorer, "AddImageButton", top: true), Palette.Accent, "Add image", 36,
+        var openExplorer = Ui.Button(Ui.Stretch(explorer, "AddImageButton", 12, 0, 0, 0), Palette.Accent, "Add image", 36,
             Palette.TextDark, out var addLabel, captionInset: 10);
         addLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddImage";
-        var addText = Ui.Button(Half(explorer, "AddTextButton", top: false), Palette.SurfaceLight, "Add text", 36,
-            Palette.Text, out var addTextLabel, captionInset: 10);
-        addTextLabel.Node.AddComponent<LocalizedText>().StringId = "TierMaker_AddText";
         explorer.SetActive(false);
         // Escape and Backspace leave the board as its Back button does, with the same calls in the same order.
         Ui.WayOut(canvas, back, namesBackspace: true);
@@ -144,7 +140,6 @@ internal static class TierMakerSceneBuilder
         view._explorerButton = explorer.Transform;
         view._tierColors = Palette.TierColors;
         view._openExplorerButton = openExplorer;
-        view._addTextButton = addText;
         view._creatorHint = hintArea;
         view._titleField = title;
         view._saveButton = save;
@@ -193,15 +188,6 @@ internal static class TierMakerSceneBuilder
         box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -HintLine / 2);
         Ui.Label(Ui.BottomBand(button.Node, "KeyHint", 2, HintLine, 6), ChordNames.Of(button.Runtime).InText(key), Palette.BodyTextSize,
             Palette.Text.WithAlpha(0.7f), bold: true);
-    }
-
-    // The top or bottom half of an area, 12 units in from its left and 3 from the line between them.
-    private static Node Half(Node area, string name, bool top)
-    {
-        var node = Ui.Stretch(area, name, 12, top ? 0 : 3, 0, top ? 3 : 0);
-        node.Transform.AnchorMin = new Vector2(0, top ? 0 : 0.5f);
-        node.Transform.AnchorMax = new Vector2(1, top ? 0.5f : 1);
-        return node;
     }
 
     private const float HintLine = Palette.BodyLineHeight;

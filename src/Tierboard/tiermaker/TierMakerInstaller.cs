@@ -1,4 +1,3 @@
-using R3;
 using Tierboard.Ads;
 using Tierboard.App;
 using Tierboard.Engine.Core;
@@ -65,7 +64,6 @@ public sealed class TierMakerInstaller : Component
         _leaving.Install();
         ListenForDroppedFiles(Commands);
         Words = new BoardWords(_tierMakerView, Commands);
-        _tierMakerView._addTextButton?.OnClick.Subscribe(_ => Words.AddText());
         BoardKeys.Bind(_tierMakerView.Node, Commands, Words);
         Commands.Restore(PendingBoard.Of(Runtime));
     }

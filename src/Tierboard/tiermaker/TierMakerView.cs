@@ -41,9 +41,6 @@ public sealed class TierMakerView : Component
     public Color[] _tierColors = [];
     public Button? _openExplorerButton;
 
-    /// <summary>Adds a text item to the tray, as Ctrl+T does; beside Add image.</summary>
-    public Button? _addTextButton;
-
     /// <summary>A hint in the empty creator tray; shown with the explorer button.</summary>
     public Node? _creatorHint;
 

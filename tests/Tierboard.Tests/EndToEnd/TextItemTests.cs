@@ -52,28 +52,6 @@ public class TextItemTests
         Assert.Equal("Lundi", WordsIn(opened.TrayCells[0]));
     }
 
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 800)]
-    public void The_add_text_button_beside_add_image_adds_a_text_item_and_starts_it_typing(int width, int height)
-    {
-        var board = BoardHarness.Open(null);
-        board.App.Runtime.Screen.Resize(width, height);
-        board.App.Host.StepFrames(3);
-
-        board.App.Click("Add text");
-        board.App.Host.StepFrames(2);
-        new TextDriver(board.App.Host).Type("Quiz");
-        new KeyDriver(board.App.Host).Press(Key.Return);
-        board.Settle();
-
-        var id = Assert.Single(board.Commands.Board.Tray);
-        Assert.Equal("Quiz", board.Commands.Board.Items[id].Source);
-        var button = board.View._addTextButton!.Node.Transform.WorldRect;
-        var image = board.View._openExplorerButton!.Node.Transform.WorldRect;
-        Assert.True(button.Y >= image.Bottom - 0.5f, $"Add text ({button}) overlaps Add image ({image}).");
-    }
-
     [Fact]
     public void A_text_item_is_placed_swapped_and_undone_like_a_picture_and_its_words_are_in_the_saved_picture()
     {
