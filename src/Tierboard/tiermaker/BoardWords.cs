@@ -124,7 +124,8 @@ public sealed class BoardWords
     public bool AddText()
     {
         if (TierEditor is not null || _commands.AddText() is not var (id, tile)) return false;
-        Runtime.Dispatcher.StartRoutine(EditWhenPlaced(id, tile));
+        // On the board's own view: the routine ends with the board, never opening words on a board that was left.
+        _view.StartRoutine(EditWhenPlaced(id, tile));
         return true;
     }
 
@@ -139,6 +140,7 @@ public sealed class BoardWords
     public bool EditText(string id, DragDrop.DragAndDropItem tile)
     {
         if (TierEditor is not null || !_commands.Board.Items.TryGetValue(id, out var item)) return false;
+        if (!_view.IsAlive() || !tile.IsAlive() || !tile.Node.IsAlive() || tile.Node.IsDestroyPending) return false;
         var editor = _view.OpenTextEditor(tile, item.Source);
         _tierEditor = editor;
         editor.Truncated += _ => _commands.Names.TellCut(editor.MaxLength);
