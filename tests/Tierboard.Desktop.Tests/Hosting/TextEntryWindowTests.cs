@@ -42,7 +42,7 @@ public sealed class TextEntryWindowTests(DisplayFixture fixture) : IClassFixture
         // The frame that began the edit turns the window's text input on after it.
         Assert.True(Wait.Until(TextInputOn), "The window's text input did not come on for the edit.");
         Assert.Equal(0, ChildProcess.Run("xdotool", display, 20, "windowactivate", "--sync", window).ExitCode);
-        TypeEach(display, runtime, field!, "Crème brûléex");
+        XdoTyping.TypeEach(display, runtime, field!, "Crème brûléex");
         Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "key", "--clearmodifiers", "BackSpace", "Return").ExitCode);
 
         Assert.True(committed.Task.Wait(TimeSpan.FromSeconds(15)),
@@ -52,23 +52,5 @@ public sealed class TextEntryWindowTests(DisplayFixture fixture) : IClassFixture
         Assert.True(Wait.Until(() => !TextInputOn()), "The window's text input stayed on after the edit.");
         Assert.Equal(0, host.Stop());
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
-    }
-
-    // xdotool types a character the layout lacks by remapping a spare key, and X may deliver that
-    // first press before the new mapping: a character that never arrived is typed once more.
-    private static void TypeEach(string display, Runtime runtime, TextField field, string text)
-    {
-        var typed = "";
-        foreach (var c in text)
-        {
-            var before = typed;
-            typed += c;
-            for (var attempt = 0; attempt < 2; attempt++)
-            {
-                Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "type", c.ToString()).ExitCode);
-                if (Wait.Until(() => MainThread.Read(runtime, () => field.Text) != before, 3)) break;
-            }
-            Assert.Equal(typed, MainThread.Read(runtime, () => field.Text));
-        }
     }
 }

@@ -30,14 +30,14 @@ public sealed class WordsWindowTests(DisplayFixture fixture) : IClassFixture<Dis
 
         window.Keys("F2");
         var tierName = WaitForEditor(app);
-        Type(display, app.Runtime, tierName, "Très bien");
+        XdoTyping.TypeEach(display, app.Runtime, tierName, "Très bien");
         window.Keys("Return");
         Assert.True(Wait.Until(() => app.OnMainThread(() => app.Runtime.FindObjectOfType<TierMakerView>()!.tierPanels[0].Name) == "Très bien"),
             "The first tier was not renamed: " + string.Join(" | ", log.Lines));
 
         window.Keys("ctrl+t");
         var words = WaitForEditor(app);
-        Type(display, app.Runtime, words, "Génial");
+        XdoTyping.TypeEach(display, app.Runtime, words, "Génial");
         window.Keys("Return");
         Assert.True(Wait.Until(() => app.OnMainThread(() => Commands(app).Board.Items.Values.Any(i => i.Source == "Génial"))),
             "The text item was not kept: " + string.Join(" | ", log.Lines));
@@ -77,22 +77,4 @@ public sealed class WordsWindowTests(DisplayFixture fixture) : IClassFixture<Dis
 
     private static TextField? EditingField(Runtime runtime) =>
         runtime.RootNodes.SelectMany(r => r.SelfAndDescendants()).Select(n => n.GetComponent<TextField>()).OfType<TextField>().FirstOrDefault(f => f.IsEditing);
-
-    // One character at a time: a character the layout lacks is typed by remapping a spare key, and the first press may come before the mapping.
-    private static void Type(string display, Runtime runtime, TextField field, string text)
-    {
-        var before = MainThread.Read(runtime, () => field.Text);
-        var typed = "";
-        foreach (var c in text)
-        {
-            var was = typed;
-            typed += c;
-            for (var attempt = 0; attempt < 2; attempt++)
-            {
-                Assert.Equal(0, ChildProcess.Run("xdotool", display, 10, "type", c.ToString()).ExitCode);
-                if (Wait.Until(() => MainThread.Read(runtime, () => field.Text) != was && MainThread.Read(runtime, () => field.Text) != before, 3)) break;
-            }
-            Assert.Equal(typed, MainThread.Read(runtime, () => field.Text));
-        }
-    }
 }
