@@ -11,8 +11,8 @@ namespace Tierboard.TierMaker;
 
 /// <summary>
 /// The board's commands, one method each, for its buttons, dropped files and the keys: paste,
-/// save, open, undo and redo. Undo and redo walk back to the start of the visit; each is made of
-/// moves through the drop path, so the board's checks run as after a hand's drag.
+/// save, open, undo and redo. Undo and redo walk the board's record back to the start of the
+/// visit and bring the widgets to each snapshot at once.
 /// </summary>
 public sealed class BoardCommands
 {
@@ -101,7 +101,12 @@ public sealed class BoardCommands
     }
 
     /// <summary>The system's save dialog; the board is written where the user says.</summary>
-    public void Save()
+    public void Save() => AskWhereToSave(then: null);
+
+    /// <summary>The Save dialog, then <paramref name="then"/> once the board is written (a cancelled dialog or a failed save keeps the board).</summary>
+    public void SaveThen(Action then) => AskWhereToSave(then);
+
+    private void AskWhereToSave(Action? then)
     {
         if (Runtime.Services.Get<IFileDialogs>() is not { } dialogs)
         {
@@ -115,7 +120,7 @@ public sealed class BoardCommands
             {
                 if (string.IsNullOrEmpty(path)) return;
                 // The dialog can answer after its board is gone.
-                if (_view.IsAlive()) _view.StartRoutine(SaveWhenSettled(path));
+                if (_view.IsAlive()) _view.StartRoutine(SaveWhenSettled(path, then));
                 else Log.Warning($"The board was left before its save dialog answered; nothing is saved to {path}.");
             });
     }
@@ -185,17 +190,6 @@ public sealed class BoardCommands
 
     private static string Shown(string name) => name.Length <= ShownNameChars ? name : name[..ShownNameChars] + "…";
 
-    /// <summary>The Save dialog, then <paramref name="then"/> once the board is written (a cancelled dialog or a failed save keeps the board).</summary>
-    public void SaveThen(Action then)
-    {
-        if (Runtime.Services.Get<IFileDialogs>() is not { } dialogs || dialogs.IsBusy) return;
-        dialogs.SaveFile(FileTexts.Get("File_SaveTitle"), FileTexts.Get("File_FilterName"), BoardFileWriter.Extension, SuggestedName(), path =>
-        {
-            if (string.IsNullOrEmpty(path) || !_view.IsAlive()) return;
-            SaveInBackground(path, then);
-        });
-    }
-
     /// <summary>The system's open dialog; the chosen board replaces this one.</summary>
     public void Open()
     {
@@ -205,10 +199,10 @@ public sealed class BoardCommands
     public bool OpenFile(string path) => !Waits("Opening a file") && _opener.Open(path);
 
     // A dialog's answer can come while the board is captured: the file is written from the board as it settles.
-    private System.Collections.IEnumerator SaveWhenSettled(string path)
+    private System.Collections.IEnumerator SaveWhenSettled(string path, Action? then)
     {
         while (Busy) yield return null;
-        SaveInBackground(path);
+        SaveInBackground(path, then);
     }
 
     // While the board is changed or captured, a command that reads or leaves it is let go, and says so in the log.
@@ -286,7 +280,7 @@ public sealed class BoardCommands
             if (textures.TryGetValue(item.Source, out var texture) && _addTexture.Show(texture) is { } widget)
             {
                 _mediator.Binding.BindItem(item.Id, widget);
-                if (item.Id.StartsWith('p') && int.TryParse(item.Id.AsSpan(1), out var n)) _lastOwnPicture = Math.Max(_lastOwnPicture, n);
+                if (BoardIds.OwnPictureNumber(item.Id) is { } n) _lastOwnPicture = Math.Max(_lastOwnPicture, n);
                 continue;
             }
             Log.Warning($"The opened board's picture {Path.GetFileName(item.Source)} is no picture that can be shown; it is left out.");
@@ -348,7 +342,7 @@ public sealed class BoardCommands
         {
             if (_mediator.Binding.ItemOf(item.Id) is not null || _view.InstantiateTextTile(item.Source) is not { } tile) continue;
             _mediator.Binding.BindItem(item.Id, tile);
-            if (item.Id.StartsWith('x') && int.TryParse(item.Id.AsSpan(1), out var n)) _lastText = Math.Max(_lastText, n);
+            if (BoardIds.TextItemNumber(item.Id) is { } n) _lastText = Math.Max(_lastText, n);
         }
     }
 

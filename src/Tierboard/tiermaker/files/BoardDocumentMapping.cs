@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using Tierboard.Engine.Core;
 using Tierboard.TierMaker.Model;
 using ModelTier = Tierboard.TierMaker.Model.BoardTier;
@@ -177,12 +176,8 @@ public static class BoardDocumentMapping
 
         public BoardItem Item(string id) => _items.TryGetValue(id, out var item) ? item : _fresh.Items[id];
 
-        private static bool IsTextId(string id) =>
-            id.Length > 1 && id[0] == 'x' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            && id == $"x{n.ToString(CultureInfo.InvariantCulture)}";
+        private static bool IsTextId(string id) => BoardIds.TextItemNumber(id) is not null;
 
-        private static bool IsOwnId(string id) =>
-            id.Length > 1 && id[0] == 'p' && int.TryParse(id.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            && id == $"p{n.ToString(CultureInfo.InvariantCulture)}";
+        private static bool IsOwnId(string id) => BoardIds.OwnPictureNumber(id) is not null;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using Tierboard.Engine.Core;
 
 namespace Tierboard.TierMaker.Model;
@@ -17,8 +16,8 @@ public static class TierEdits
         if (index < 0) return board;
         var taken = board.Tiers.Select(t => t.Id).ToHashSet(StringComparer.Ordinal);
         var n = board.Tiers.Length + 1;
-        while (taken.Contains("t" + n.ToString(CultureInfo.InvariantCulture))) n++;
-        var tier = new BoardTier("t" + n.ToString(CultureInfo.InvariantCulture), name, colour with { A = 1f }, []);
+        while (taken.Contains(BoardIds.TierNumbered(n))) n++;
+        var tier = new BoardTier(BoardIds.TierNumbered(n), name, colour with { A = 1f }, []);
         return board with { Tiers = board.Tiers.Insert(above ? index : index + 1, tier) };
     }
 
